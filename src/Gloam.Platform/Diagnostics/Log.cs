@@ -1,0 +1,22 @@
+using Gloam.Platform.Hosting;
+using Gloam.Platform.Scenes;
+using Microsoft.Extensions.Logging;
+
+namespace Gloam.Platform.Diagnostics;
+
+/// <summary>Writes to the running host's log.</summary>
+public static class Log
+{
+    private static ILogger Logger => (GameHost.CurrentOrNull?.Log ?? GameLog.Silent).Logger;
+
+    public static void Info(string message) => Logger.Log(LogLevel.Information, 0, message, null, static (s, _) => s);
+
+    public static void Warning(string message) => Logger.Log(LogLevel.Warning, 0, message, null, static (s, _) => s);
+
+    public static void Error(string message) => Logger.Log(LogLevel.Error, 0, message, null, static (s, _) => s);
+
+    public static void Error(string message, Exception exception) => Logger.Log(LogLevel.Error, 0, message, exception, static (s, _) => s);
+
+    internal static void HookFailed(Exception e, Component c, string hook) =>
+        Error($"{hook} of {c} failed.", e);
+}

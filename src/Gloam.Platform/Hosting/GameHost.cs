@@ -1,0 +1,181 @@
+using Gloam.Platform.Content;
+using Gloam.Platform.Diagnostics;
+using Gloam.Platform.Routines;
+using Gloam.Platform.Scenes;
+using Gloam.Platform.Timing;
+
+namespace Gloam.Platform.Hosting;
+
+/// <summary>
+/// Runs the frame loop: input, starts, fixed steps with physics, updates, routines, reactive
+/// providers, late updates, destruction, rendering, end-of-frame routines and scene loads.
+/// One host runs per thread; game code reaches it through <see cref="Current"/>.
+/// </summary>
+public sealed class GameHost : IDisposable
+{
+    [ThreadStatic] private static GameHost? _current;
+
+    private readonly List<IFrameService> _services = new();
+    private bool _shutDown;
+
+    public GameHost(HostBackends backends, GameLog? log = null)
+    {
+        Backends = backends;
+        Log = log ?? GameLog.Silent;
+        Time = new FrameClock();
+        Lifecycle = new Lifecycle(this);
+        Routines = new RoutineScheduler(Time);
+        FrameProvider = new GameFrameProvider(Time);
+        TimeProvider = new GameTimeProvider(Time);
+        _current = this;
+        AmbientProviders.Install();
+        Scenes = new SceneManager(this);
+    }
+
+    /// <summary>The host running on this thread.</summary>
+    public static GameHost Current => _current ?? throw new InvalidOperationException("No game host is running on this thread.");
+
+    public static GameHost? CurrentOrNull => _current;
+
+    public HostBackends Backends { get; }
+
+    public GameLog Log { get; }
+
+    /// <summary>The project's settings (scene list, layers, tags and each subsystem's section).</summary>
+    public ProjectSettings Project { get; set; } = ProjectSettings.Default;
+
+    public FrameClock Time { get; }
+
+    public SceneManager Scenes { get; }
+
+    public GameFrameProvider FrameProvider { get; }
+
+    public GameTimeProvider TimeProvider { get; }
+
+    internal Lifecycle Lifecycle { get; }
+
+    internal RoutineScheduler Routines { get; }
+
+    public IInputSystem? Input { get; set; }
+
+    public IPhysicsSimulation? Physics { get; set; }
+
+    public IAudioSystem? Audio { get; set; }
+
+    public bool QuitRequested { get; private set; }
+
+    public bool HasFocus { get; private set; } = true;
+
+    /// <summary>Routines currently running, for diagnostics and tests.</summary>
+    public int RoutineCount => Routines.Count;
+
+    public void AddService(IFrameService service)
+    {
+        if (!_services.Contains(service)) _services.Add(service);
+    }
+
+    public T? GetService<T>() where T : class
+    {
+        for (int i = 0; i < _services.Count; i++)
+        {
+            if (_services[i] is T t) return t;
+        }
+        return null;
+    }
+
+    /// <summary>Makes this host the current one of the calling thread.</summary>
+    public void MakeCurrent() => _current = this;
+
+    /// <summary>Runs one frame, in the order the game relies on.</summary>
+    public void RunFrame()
+    {
+        _current = this;
+        int steps = Time.BeginFrame(Backends.Clock.Now);
+
+        Input?.BeginFrame(this);
+        Lifecycle.RunPendingStarts();
+
+        for (int i = 0; i < steps; i++)
+        {
+            Time.InFixedStep = true;
+            try
+            {
+                Lifecycle.RunFixedUpdates();
+                Physics?.Step(Time.FixedDeltaTime);
+                Time.CountFixedStep();
+                Routines.RunPhysicsStep();
+            }
+            finally
+            {
+                Time.InFixedStep = false;
+            }
+        }
+
+        Lifecycle.RunUpdates();
+        Routines.RunFrame();
+        FrameProvider.Run();
+        TimeProvider.Run();
+        Lifecycle.RunLateUpdates();
+        Audio?.Update(this);
+        Lifecycle.FlushDestroyed();
+
+        Backends.Renderer.Render(this);
+
+        Time.InEndOfFrame = true;
+        try
+        {
+            Routines.RunEndOfFrame();
+        }
+        finally
+        {
+            Time.InEndOfFrame = false;
+        }
+        Lifecycle.FlushDestroyed();
+        Scenes.CompletePendingLoads();
+
+        for (int i = 0; i < _services.Count; i++) _services[i].OnEndOfFrame(this);
+    }
+
+    /// <summary>Asks the loop to stop after this frame (the game's quit).</summary>
+    public void Quit() => QuitRequested = true;
+
+    public void SetApplicationFocus(bool hasFocus)
+    {
+        _current = this;
+        if (HasFocus == hasFocus) return;
+        HasFocus = hasFocus;
+        Lifecycle.Broadcast(Scenes, LifecycleHooks.ApplicationFocus, hasFocus);
+    }
+
+    public void SetApplicationPause(bool paused)
+    {
+        _current = this;
+        Lifecycle.Broadcast(Scenes, LifecycleHooks.ApplicationPause, paused);
+    }
+
+    /// <summary>Tells components the application quits and lets services flush. Safe to call twice.</summary>
+    public void Shutdown()
+    {
+        if (_shutDown) return;
+        _shutDown = true;
+        _current = this;
+        Lifecycle.Broadcast(Scenes, LifecycleHooks.ApplicationQuit, true);
+        for (int i = 0; i < _services.Count; i++)
+        {
+            try
+            {
+                _services[i].OnShutdown(this);
+            }
+            catch (Exception e)
+            {
+                Diagnostics.Log.Error($"Shutting down {_services[i].GetType().Name} failed.", e);
+            }
+        }
+    }
+
+    public void Dispose()
+    {
+        Shutdown();
+        if (_current == this) _current = null;
+    }
+}
