@@ -114,7 +114,7 @@ internal static class ObjectCloner
             if (k.Assembly == typeof(Component).Assembly && k.Namespace == typeof(Component).Namespace) break;
             foreach (FieldInfo f in k.GetFields(BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.DeclaredOnly))
             {
-                if (!f.IsInitOnly && !f.IsLiteral) fields.Add(f);
+                if (!f.IsLiteral) fields.Add(f); // readonly lists too: a copy must not share them
             }
         }
         return fields.ToArray();
