@@ -2,6 +2,7 @@ using Gloam.Platform.Content;
 using Gloam.Platform.Diagnostics;
 using Gloam.Platform.Routines;
 using Gloam.Platform.Scenes;
+using Gloam.Platform.Storage;
 using Gloam.Platform.Timing;
 
 namespace Gloam.Platform.Hosting;
@@ -43,6 +44,9 @@ public sealed class GameHost : IDisposable
 
     /// <summary>The project's settings (scene list, layers, tags and each subsystem's section).</summary>
     public ProjectSettings Project { get; set; } = ProjectSettings.Default;
+
+    /// <summary>This host's own data and config folders; null uses <see cref="AppPaths.Default"/>.</summary>
+    public AppPaths? Paths { get; set; }
 
     public FrameClock Time { get; }
 

@@ -1,0 +1,38 @@
+namespace Gloam.Platform.Tests.Storage;
+
+/// <summary>A fresh folder under the temporary folder, removed with everything in it afterwards.</summary>
+public sealed class TempFolder : IDisposable
+{
+    public TempFolder()
+    {
+        Path = System.IO.Path.Combine(System.IO.Path.GetTempPath(), "gloam-tests", Guid.NewGuid().ToString("N"));
+        Directory.CreateDirectory(Path);
+    }
+
+    public string Path { get; }
+
+    public string File(string name) => System.IO.Path.Combine(Path, name);
+
+    /// <summary>File names in the folder, sorted.</summary>
+    public string[] Names()
+    {
+        string[] names = Directory.GetFileSystemEntries(Path);
+        for (int i = 0; i < names.Length; i++) names[i] = System.IO.Path.GetFileName(names[i]);
+        Array.Sort(names, StringComparer.Ordinal);
+        return names;
+    }
+
+    public void Dispose()
+    {
+        try
+        {
+            Directory.Delete(Path, recursive: true);
+        }
+        catch (IOException)
+        {
+        }
+        catch (UnauthorizedAccessException)
+        {
+        }
+    }
+}
