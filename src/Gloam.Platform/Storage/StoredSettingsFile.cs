@@ -71,6 +71,8 @@ internal static class StoredSettingsFile
         ReadOnlySpan<byte> bom = [0xEF, 0xBB, 0xBF];
         if (bytes.Span.StartsWith(bom)) bytes = bytes[bom.Length..];
         if (bytes.IsEmpty) return "it is empty";
+        // The JSON reader checks string bytes only when a string is taken out; check them all up front.
+        if (!System.Text.Unicode.Utf8.IsValid(bytes.Span)) return "it is not UTF-8 text";
 
         try
         {
@@ -96,7 +98,7 @@ internal static class StoredSettingsFile
         {
             return $"it is not valid JSON: {e.Message}";
         }
-        catch (ArgumentException e)
+        catch (Exception e) when (e is ArgumentException or InvalidOperationException)
         {
             return $"it is not valid JSON: {e.Message}";
         }

@@ -133,7 +133,16 @@ public sealed class StoredSettingsStore : IFrameService
         }
         if (_writeBlocked) return false;
 
-        byte[] bytes = StoredSettingsFile.Serialize(_values);
+        byte[] bytes;
+        try
+        {
+            bytes = StoredSettingsFile.Serialize(_values);
+        }
+        catch (Exception e) when (e is ArgumentException or InvalidOperationException)
+        {
+            ReportWriteFailure(e.Message);
+            return false;
+        }
         if (bytes.Length > StoredSettingsFile.MaxBytes)
         {
             ReportWriteFailure($"they take {bytes.Length} bytes, more than the {StoredSettingsFile.MaxBytes} a settings file may have");

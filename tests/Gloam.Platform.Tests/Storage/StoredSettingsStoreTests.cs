@@ -234,5 +234,18 @@ public sealed class StoredSettingsStoreTests : IDisposable
         Assert.False(reopened.HasKey("huge"));
     }
 
+    [Fact]
+    public void A_broken_surrogate_in_a_string_does_not_stop_the_save()
+    {
+        StoredSettingsStore store = StoredSettingsStore.Open(SettingsPath);
+        store.SetString("broken", "a\uD800b");
+        store.SetInt("other", 3);
+
+        StoredSettingsStore reopened = SaveAndReopen(store);
+
+        Assert.Equal(3, reopened.GetInt("other"));
+        Assert.Equal("a\uFFFDb", reopened.GetString("broken"));
+    }
+
     public void Dispose() => _folder.Dispose();
 }
