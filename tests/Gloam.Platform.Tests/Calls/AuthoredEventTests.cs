@@ -1,0 +1,90 @@
+using Gloam.Platform.Calls;
+using Gloam.Platform.Content;
+using Gloam.Platform.Hosting;
+using Gloam.Platform.Scenes;
+using Microsoft.Extensions.Logging;
+
+namespace Gloam.Platform.Tests.Calls;
+
+public class AuthoredEventTests
+{
+    [Fact]
+    public void Calls_run_in_order_on_the_targets_component_then_the_listeners()
+    {
+        using var game = new HeadlessGame();
+        ComponentTypes.Register(typeof(Recorder));
+        var journal = new List<string>();
+        var a = new SceneObject("A").AddComponent<Recorder>();
+        var b = new SceneObject("B").AddComponent<Recorder>();
+        a.Journal = journal;
+        b.Journal = journal;
+        var ev = new AuthoredEvent();
+        ev.Calls.Add(new AuthoredCall { Target = b.SceneObject, Component = "Recorder", Method = "Note", Argument = CallArgument.FromText("first") });
+        ev.Calls.Add(new AuthoredCall { Target = a.SceneObject, Component = "Recorder", Method = "Add", Argument = CallArgument.FromReal(0.5f) });
+        ev.Calls.Add(new AuthoredCall { Target = b.SceneObject, Component = "Recorder", Method = "Check" });
+        Action listener = () => journal.Add("listener");
+        ev.AddListener(listener);
+
+        ev.Invoke();
+        ev.RemoveListener(listener);
+        ev.Invoke();
+
+        Assert.Equal(new[] { "B note first", "A add 0.5", "B check", "listener", "B note first", "A add 0.5", "B check" }, journal);
+    }
+
+    public static TheoryData<string, string, string, string> BrokenCalls() => new()
+    {
+        // target, component, method, expected warning fragment
+        { "", "Recorder", "Check", "has no target object" },
+        { "Plain", "Recorder", "Check", "'Plain' has no Recorder" },
+        { "Rec", "Recorderr", "Check", "unknown component 'Recorderr'" },
+        { "Rec", "Recorder", "check", "unknown operation 'check'" },
+    };
+
+    [Theory]
+    [MemberData(nameof(BrokenCalls))]
+    public void A_broken_call_is_logged_as_a_warning_and_skipped(string target, string component, string method, string warning)
+    {
+        using var game = new HeadlessGame();
+        ComponentTypes.Register(typeof(Recorder));
+        var journal = new List<string>();
+        var rec = new SceneObject("Rec").AddComponent<Recorder>();
+        rec.Journal = journal;
+        var plain = new SceneObject("Plain");
+        SceneObject? targetObject = target switch { "Rec" => rec.SceneObject, "Plain" => plain, _ => null };
+        var ev = new AuthoredEvent();
+        ev.Calls.Add(new AuthoredCall { Target = targetObject, Component = component, Method = method });
+        ev.Calls.Add(new AuthoredCall { Target = rec.SceneObject, Component = "Recorder", Method = "Check" });
+
+        ev.Invoke();
+
+        Assert.Equal(new[] { "Rec check" }, journal);
+        Assert.Contains(game.LogCapture.Entries, e => e.Level == LogLevel.Warning && e.Message.Contains(warning, StringComparison.Ordinal));
+    }
+
+    [Fact]
+    public void A_call_to_a_destroyed_target_is_skipped()
+    {
+        using var game = new HeadlessGame();
+        ComponentTypes.Register(typeof(Recorder));
+        var rec = new SceneObject("Rec").AddComponent<Recorder>();
+        rec.Journal = new List<string>();
+        var ev = new AuthoredEvent();
+        ev.Calls.Add(new AuthoredCall { Target = rec.SceneObject, Component = "Recorder", Method = "Check" });
+        SceneObject.DestroyImmediate(rec.SceneObject);
+
+        ev.Invoke();
+
+        Assert.Empty(rec.Journal);
+        Assert.True(game.LogCapture.Contains("has no target object"));
+    }
+
+    internal sealed class Recorder : Component
+    {
+        public List<string> Journal = new();
+
+        [Callable] public void Note(string text) => Journal.Add($"{Name} note {text}");
+        [Callable] public void Add(float x) => Journal.Add($"{Name} add {x.ToString(System.Globalization.CultureInfo.InvariantCulture)}");
+        [Callable] public bool Check() { Journal.Add($"{Name} check"); return true; }
+    }
+}
