@@ -1,3 +1,4 @@
+using System.Text.Json;
 using System.Text.Json.Serialization;
 
 namespace Gloam.Platform.Content;
@@ -17,6 +18,13 @@ public sealed class ProjectSettings
 
     [JsonPropertyName("tags")]
     public List<string> Tags { get; set; } = new() { "Untagged", "Respawn", "Finish", "EditorOnly", "MainCamera", "Player", "GameController" };
+
+    /// <summary>Sections no property here reads; a subsystem reads its own with <see cref="Section{T}"/>.</summary>
+    [JsonExtensionData]
+    public Dictionary<string, JsonElement> OtherSections { get; set; } = new();
+
+    /// <summary>The section named <paramref name="name"/> read as a <typeparamref name="T"/>, or null when absent or malformed.</summary>
+    public T? Section<T>(string name) where T : class => ProjectFile.ReadSection<T>(this, name);
 
     public int NameToLayer(string name)
     {

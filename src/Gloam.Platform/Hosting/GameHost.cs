@@ -48,6 +48,12 @@ public sealed class GameHost : IDisposable
     /// <summary>This host's own data and config folders; null uses <see cref="AppPaths.Default"/>.</summary>
     public AppPaths? Paths { get; set; }
 
+    /// <summary>Where Project.json, the scenes and the resources are read from.</summary>
+    public ContentPaths Content { get; set; } = ContentPaths.Default;
+
+    /// <summary>Assets this host has loaded (see <see cref="Assets"/>).</summary>
+    internal AssetCache AssetCache { get; } = new();
+
     public FrameClock Time { get; }
 
     public SceneManager Scenes { get; }

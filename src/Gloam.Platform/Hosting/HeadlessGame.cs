@@ -1,3 +1,4 @@
+using Gloam.Platform.Content;
 using Gloam.Platform.Diagnostics;
 using Gloam.Platform.Timing;
 
@@ -66,6 +67,15 @@ public sealed class HeadlessGame : IDisposable
             Step();
         }
         return condition();
+    }
+
+    /// <summary>Reads content (Project.json, scenes, resources) from <paramref name="contentRoot"/> from now on.</summary>
+    public void UseContent(string contentRoot)
+    {
+        Host.MakeCurrent();
+        Host.Content = new ContentPaths(contentRoot);
+        Host.AssetCache.Clear();
+        Host.Project = ProjectFile.Load(Host.Content);
     }
 
     public void Dispose()

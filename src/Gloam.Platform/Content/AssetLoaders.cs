@@ -1,0 +1,64 @@
+using System.Reflection;
+
+namespace Gloam.Platform.Content;
+
+/// <summary>
+/// Which loader reads which asset type from which file extension. Subsystems add theirs (audio
+/// clips, textures); classes marked [JsonAsset] are read from .json without registering.
+/// </summary>
+internal static class AssetLoaders
+{
+    internal sealed record Entry(Type AssetType, string Extension, Func<string, object?> Load);
+
+    private static readonly Lock Gate = new();
+    private static Entry[] _entries = Array.Empty<Entry>();
+
+    public static void Register(Type assetType, IEnumerable<string> extensions, Func<string, object?> load)
+    {
+        lock (Gate)
+        {
+            var next = new List<Entry>(_entries);
+            foreach (string raw in extensions)
+            {
+                string ext = raw.StartsWith('.') ? raw : "." + raw;
+                next.RemoveAll(e => e.AssetType == assetType && string.Equals(e.Extension, ext, StringComparison.OrdinalIgnoreCase));
+                next.Add(new Entry(assetType, ext, load));
+            }
+            Volatile.Write(ref _entries, next.ToArray());
+        }
+    }
+
+    /// <summary>Loaders that can give a <paramref name="requested"/>: its own first, then those of derived types.</summary>
+    public static List<Entry> For(Type requested)
+    {
+        Entry[] entries = Volatile.Read(ref _entries);
+        var result = new List<Entry>();
+        foreach (Entry e in entries)
+        {
+            if (e.AssetType == requested) result.Add(e);
+        }
+        foreach (Entry e in entries)
+        {
+            if (e.AssetType != requested && requested.IsAssignableFrom(e.AssetType)) result.Add(e);
+        }
+        if (IsJsonAsset(requested) && !result.Exists(e => e.AssetType == requested && e.Extension == ".json"))
+        {
+            result.Add(new Entry(requested, ".json", path => ContentJson.ReadAsset(path, requested)));
+        }
+        return result;
+    }
+
+    /// <summary>Whether a field of this type holds an asset (a path in data).</summary>
+    public static bool IsAssetType(Type type)
+    {
+        if (IsJsonAsset(type)) return true;
+        Entry[] entries = Volatile.Read(ref _entries);
+        foreach (Entry e in entries)
+        {
+            if (e.AssetType == type) return true;
+        }
+        return false;
+    }
+
+    public static bool IsJsonAsset(Type type) => type.IsClass && type.IsDefined(typeof(JsonAssetAttribute), inherit: false);
+}

@@ -1,0 +1,88 @@
+using System.Numerics;
+using System.Text.Json;
+using System.Text.Json.Serialization;
+using Gloam.Platform.Mathematics;
+
+namespace Gloam.Platform.Content;
+
+/// <summary>
+/// System.Text.Json settings for content: comments and trailing commas allowed, public fields read,
+/// enums by name, the engine's value types in their content form, and asset fields as paths.
+/// </summary>
+public static class ContentJson
+{
+    /// <summary>For JSON assets: unknown keys are an error, so a file of another kind does not pass for one.</summary>
+    public static JsonSerializerOptions AssetOptions { get; } = Create(strict: true);
+
+    /// <summary>For settings files: unknown keys are ignored (sections of other subsystems).</summary>
+    public static JsonSerializerOptions SettingsOptions { get; } = Create(strict: false);
+
+    public static JsonDocumentOptions DocumentOptions { get; } = new()
+    {
+        CommentHandling = JsonCommentHandling.Skip,
+        AllowTrailingCommas = true,
+    };
+
+    private static JsonSerializerOptions Create(bool strict)
+    {
+        var o = new JsonSerializerOptions
+        {
+            ReadCommentHandling = JsonCommentHandling.Skip,
+            AllowTrailingCommas = true,
+            IncludeFields = true,
+            UnmappedMemberHandling = strict ? JsonUnmappedMemberHandling.Disallow : JsonUnmappedMemberHandling.Skip,
+            WriteIndented = true,
+        };
+        o.Converters.Add(new JsonStringEnumConverter(allowIntegerValues: false));
+        o.Converters.Add(new ElementConverter<Vector2>(JsonValues.TryReadVector2, (w, v) => WriteFloats(w, v.X, v.Y)));
+        o.Converters.Add(new ElementConverter<Vector3>(JsonValues.TryReadVector3, (w, v) => WriteFloats(w, v.X, v.Y, v.Z)));
+        o.Converters.Add(new ElementConverter<Vector4>(JsonValues.TryReadVector4, (w, v) => WriteFloats(w, v.X, v.Y, v.Z, v.W)));
+        o.Converters.Add(new ElementConverter<Quaternion>(JsonValues.TryReadRotation, (w, q) =>
+        {
+            Vector3 e = Euler.FromQuaternion(q);
+            WriteFloats(w, e.X, e.Y, e.Z);
+        }));
+        o.Converters.Add(new ElementConverter<Color>(JsonValues.TryReadColor, (w, c) => WriteFloats(w, c.R, c.G, c.B, c.A)));
+        o.Converters.Add(new ElementConverter<AnimationCurve?>(JsonValues.TryReadCurve, (w, c) =>
+        {
+            w.WriteStartArray();
+            if (c != null)
+            {
+                for (int i = 0; i < c.Length; i++) WriteFloats(w, c[i].Time, c[i].Value, c[i].InTangent, c[i].OutTangent);
+            }
+            w.WriteEndArray();
+        }));
+        o.Converters.Add(new AssetReferenceConverterFactory());
+        return o;
+    }
+
+    /// <summary>Reads a JSON asset file; the loader behind [JsonAsset] types.</summary>
+    internal static object? ReadAsset(string fullPath, Type type)
+    {
+        using FileStream s = File.OpenRead(fullPath);
+        return JsonSerializer.Deserialize(s, type, AssetOptions);
+    }
+
+    private static void WriteFloats(Utf8JsonWriter w, params float[] values)
+    {
+        w.WriteStartArray();
+        foreach (float f in values) w.WriteNumberValue(f);
+        w.WriteEndArray();
+    }
+
+    private delegate bool ElementReader<T>(JsonElement e, out T value, out string? error);
+
+    private sealed class ElementConverter<T>(ElementReader<T> read, Action<Utf8JsonWriter, T> write) : JsonConverter<T>
+    {
+        public override bool HandleNull => false;
+
+        public override T Read(ref Utf8JsonReader reader, Type typeToConvert, JsonSerializerOptions options)
+        {
+            using JsonDocument doc = JsonDocument.ParseValue(ref reader);
+            if (read(doc.RootElement, out T value, out string? error)) return value;
+            throw new JsonException(error);
+        }
+
+        public override void Write(Utf8JsonWriter writer, T value, JsonSerializerOptions options) => write(writer, value);
+    }
+}
