@@ -1,10 +1,44 @@
+using System.CommandLine;
+using Gloam.Desktop.App;
+using Gloam.Desktop.Options;
+using Gloam.Platform.Diagnostics;
+using Microsoft.Extensions.Logging;
+
 namespace Gloam.Desktop;
 
 public static class Program
 {
+    public const int ExitBadOptions = 2;
+    public const int ExitFailed = 1;
+
     public static int Main(string[] args)
     {
-        Console.WriteLine("Gloam: the desktop window is not built yet.");
-        return 0;
+        var commandLine = new DesktopCommandLine();
+        ParseResult parsed = commandLine.Parse(args);
+        if (parsed.Errors.Count > 0)
+        {
+            foreach (var error in parsed.Errors) Console.Error.WriteLine("gloam: " + error.Message);
+            Console.Error.WriteLine("Run 'gloam --help' to see the options.");
+            return ExitBadOptions;
+        }
+        commandLine.Root.SetAction(result => Play(commandLine.ToOptions(result)));
+        return parsed.Invoke();
+    }
+
+    private static int Play(DesktopOptions options)
+    {
+        using GameLog log = GameLog.Create(console: true, minimum: LogLevel.Information);
+        try
+        {
+            using var game = new DesktopGame(options, log);
+            game.Start();
+            return game.Run();
+        }
+        catch (Exception e) when (e is InvalidDataException or IOException or UnauthorizedAccessException or InvalidOperationException or DllNotFoundException)
+        {
+            log.Logger.LogError(e, "Gloam stopped: {Message}", e.Message);
+            Console.Error.WriteLine("gloam: " + e.Message);
+            return ExitFailed;
+        }
     }
 }

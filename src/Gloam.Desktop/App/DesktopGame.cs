@@ -1,0 +1,133 @@
+using System.Diagnostics;
+using Gloam.Desktop.Audio;
+using Gloam.Desktop.Diagnostics;
+using Gloam.Desktop.Input;
+using Gloam.Desktop.Options;
+using Gloam.Desktop.Rendering;
+using Gloam.Desktop.Rendering.Frame;
+using Gloam.Desktop.Sample;
+using Gloam.Desktop.Window;
+using Gloam.Platform.Diagnostics;
+using Gloam.Platform.Hosting;
+using Gloam.Platform.Timing;
+
+namespace Gloam.Desktop.App;
+
+/// <summary>
+/// The desktop game: opens the window and the devices, builds the host on them, runs frames until
+/// the game, the window or <c>--frames</c> ends it, and closes everything in order.
+/// </summary>
+public sealed class DesktopGame : IDisposable
+{
+    private readonly DesktopOptions _options;
+    private readonly GameLog _log;
+    private readonly RaylibWindow _window = new();
+    private readonly RaylibAudioDevice _audio = new();
+    private readonly FrameStats? _stats;
+    private readonly ManualClock? _replayClock;
+    private readonly ReplaySource? _replay;
+    private readonly InputRecorder? _recorder;
+    private RaylibRenderer? _renderer;
+    private GameHost? _host;
+
+    public DesktopGame(DesktopOptions options, GameLog log)
+    {
+        _options = options;
+        _log = log;
+        _stats = options.Stats ? new FrameStats() : null;
+        if (options.ReplayPath != null)
+        {
+            _replay = new ReplaySource(InputRecording.Read(options.ReplayPath));
+            _replayClock = new ManualClock();
+        }
+        if (options.RecordPath != null) _recorder = new InputRecorder(options.RecordPath);
+    }
+
+    public static string ContentFolder => Path.Combine(AppContext.BaseDirectory, "content");
+
+    public GameHost Host => _host ?? throw new InvalidOperationException("The game has not started.");
+
+    public long FramesRun { get; private set; }
+
+    /// <summary>Opens the window and devices and loads the first scene.</summary>
+    public void Start()
+    {
+        RaylibLog.Install(_log);
+        _window.Open(_options);
+        var frameSource = new SceneFrameSelector();
+        _renderer = new RaylibRenderer(frameSource, Path.Combine(ContentFolder, "Fonts"), new ScreenCapture(_options.Screenshots), _stats);
+        IClockSource clock = _replayClock ?? (IClockSource)new StopwatchClock();
+        _host = new GameHost(new HostBackends(clock, _renderer, _window), _log);
+        IDeviceSource devices = _replay ?? (IDeviceSource)new RaylibDevices(_options.Touch);
+        _host.Input = new DesktopInput(devices, _recorder);
+        _audio.Open();
+        _host.Audio = _audio;
+        if (_stats != null && _host.Physics != null) _host.Physics = new TimedPhysics(_host.Physics, _stats);
+        frameSource.Current = LoadFirstScene(_host);
+        if (_replay != null) Log.Info($"Replaying {_replay.FrameCount} frames of input from {_options.ReplayPath}");
+    }
+
+    /// <summary>Runs frames until something ends the game; returns the exit code.</summary>
+    public int Run()
+    {
+        GameHost host = Host;
+        while (true)
+        {
+            if (_window.CloseRequested)
+            {
+                Log.Info("The window was closed.");
+                break;
+            }
+            if (host.QuitRequested)
+            {
+                Log.Info("The game asked to quit.");
+                break;
+            }
+            if (_options.Frames is long limit && FramesRun >= limit) break;
+
+            _window.PollFocus(host);
+            if (_replayClock != null) _replayClock.Advance(_replay!.NextDeltaTime);
+            long started = Stopwatch.GetTimestamp();
+            long allocated = GC.GetAllocatedBytesForCurrentThread();
+            host.RunFrame();
+            FramesRun++;
+            _stats?.EndFrame(Stopwatch.GetElapsedTime(started).TotalSeconds, GC.GetAllocatedBytesForCurrentThread() - allocated);
+        }
+        return 0;
+    }
+
+    private IFrameSource LoadFirstScene(GameHost host)
+    {
+        string? wanted = _options.Scene;
+        if (wanted != null && !string.Equals(wanted, SampleRoom.SceneName, StringComparison.OrdinalIgnoreCase))
+        {
+            Log.Error($"Scene '{wanted}' is not part of the game; showing the sample room instead.");
+        }
+        return SampleRoom.Build(host);
+    }
+
+    /// <summary>Quits in order: the game's quit notifications and services (settings flush), input, audio, renderer, window.</summary>
+    public void Dispose()
+    {
+        try
+        {
+            _host?.Shutdown();
+        }
+        finally
+        {
+            _recorder?.Dispose();
+            _audio.Dispose();
+            _renderer?.Dispose();
+            _window.Dispose();
+            _host?.Dispose();
+        }
+    }
+
+    /// <summary>Lets the frame source change when a scene changes without rebuilding the renderer.</summary>
+    private sealed class SceneFrameSelector : IFrameSource
+    {
+        public IFrameSource? Current { get; set; }
+
+        public void Fill(GameHost host, RenderFrame frame) => Current?.Fill(host, frame);
+    }
+}

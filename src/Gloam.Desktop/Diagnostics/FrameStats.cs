@@ -1,0 +1,67 @@
+using System.Globalization;
+using System.Numerics;
+using Gloam.Desktop.Rendering;
+using Raylib_cs;
+
+namespace Gloam.Desktop.Diagnostics;
+
+/// <summary>
+/// Frame, update, physics and draw times and bytes allocated per frame, averaged over half a
+/// second and shown top left. The overlay's own text is rebuilt twice a second and its allocation is
+/// left out of the figure.
+/// </summary>
+public sealed class FrameStats
+{
+    private const double Window = 0.5;
+
+    private double _frameSum, _physicsSum, _drawSum, _elapsed;
+    private long _allocatedSum, _ownAllocation;
+    private int _frames;
+    private string _text = "measuring...";
+
+    /// <summary>Set by the renderer: seconds spent drawing this frame.</summary>
+    public double DrawSeconds { get; set; }
+
+    /// <summary>Added to by the timed physics: seconds of physics this frame.</summary>
+    public double PhysicsSeconds { get; set; }
+
+    public double AverageFrameMilliseconds { get; private set; }
+
+    public double AverageAllocatedBytes { get; private set; }
+
+    /// <summary>Called by the loop after each frame with its wall time and allocation.</summary>
+    public void EndFrame(double frameSeconds, long allocatedBytes)
+    {
+        _frameSum += frameSeconds;
+        _physicsSum += PhysicsSeconds;
+        _drawSum += DrawSeconds;
+        _allocatedSum += allocatedBytes;
+        _frames++;
+        _elapsed += frameSeconds;
+        PhysicsSeconds = 0;
+        DrawSeconds = 0;
+        if (_elapsed < Window) return;
+
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        double frame = _frameSum / _frames * 1000.0;
+        double physics = _physicsSum / _frames * 1000.0;
+        double draw = _drawSum / _frames * 1000.0;
+        double update = Math.Max(0, frame - physics - draw);
+        AverageFrameMilliseconds = frame;
+        AverageAllocatedBytes = Math.Max(0, _allocatedSum - _ownAllocation) / (double)_frames;
+        _text = string.Create(CultureInfo.InvariantCulture,
+            $"frame {frame:0.00} ms ({1000.0 / Math.Max(frame, 0.001):0} fps)\nupdate {update:0.00} ms\nphysics {physics:0.00} ms\ndraw {draw:0.00} ms\nalloc {AverageAllocatedBytes:0} B/frame");
+        _frameSum = _physicsSum = _drawSum = _elapsed = 0;
+        _allocatedSum = 0;
+        _frames = 0;
+        _ownAllocation = GC.GetAllocatedBytesForCurrentThread() - before;
+    }
+
+    public void Draw(TextPainter text, int screenHeight)
+    {
+        const float size = 16f;
+        var rect = new Vector4(8f, screenHeight - 8f - 6f * size * 1.15f, 260f, 6f * size * 1.15f);
+        Raylib.DrawRectangleRec(RaylibSpace.ScreenRect(rect.X - 4f, rect.Y - 4f, rect.Z, rect.W + 8f, screenHeight), new Color(0, 0, 0, 170));
+        text.DrawInRect(_text, rect, size, new Color(220, 255, 220, 255), new Vector2(0f, 1f), wrap: false, screenHeight);
+    }
+}

@@ -1,0 +1,146 @@
+using System.CommandLine;
+using System.CommandLine.Parsing;
+
+namespace Gloam.Desktop.Options;
+
+/// <summary>The executable's options, parsed with System.CommandLine.</summary>
+public sealed class DesktopCommandLine
+{
+    private const int MinimumSize = 160;
+    private const int MaximumSize = 16384;
+
+    private readonly Option<string?> _dataDir = new("--data-dir")
+    {
+        Description = "Folder for saves, stored settings and the log (instead of the user's data folder).",
+        HelpName = "DIR",
+    };
+
+    private readonly Option<bool> _touch = new("--touch") { Description = "Play with the on-screen touch controls." };
+
+    private readonly Option<int> _width = new("--width")
+    {
+        Description = "Window width in pixels.",
+        DefaultValueFactory = _ => DesktopOptions.DefaultWidth,
+    };
+
+    private readonly Option<int> _height = new("--height")
+    {
+        Description = "Window height in pixels.",
+        DefaultValueFactory = _ => DesktopOptions.DefaultHeight,
+    };
+
+    private readonly Option<bool> _fullscreen = new("--fullscreen") { Description = "Start in full screen." };
+
+    private readonly Option<string?> _scene = new("--scene")
+    {
+        Description = "Scene to start in, by name.",
+        HelpName = "NAME",
+    };
+
+    private readonly Option<string?> _record = new("--record")
+    {
+        Description = "Record every frame's input to FILE.",
+        HelpName = "FILE",
+    };
+
+    private readonly Option<string?> _replay = new("--replay")
+    {
+        Description = "Replay the input recorded in FILE instead of reading the devices.",
+        HelpName = "FILE",
+    };
+
+    private readonly Option<ScreenshotRequest[]> _screenshot = new("--screenshot")
+    {
+        Description = "Save the picture of frame FRAME (counting from 1) to PATH (.png); may be repeated.",
+        HelpName = "FRAME:PATH",
+        Arity = ArgumentArity.OneOrMore,
+        AllowMultipleArgumentsPerToken = false,
+        DefaultValueFactory = _ => [],
+        CustomParser = ParseScreenshots,
+    };
+
+    private readonly Option<long?> _frames = new("--frames")
+    {
+        Description = "Quit after N frames.",
+        HelpName = "N",
+    };
+
+    private readonly Option<bool> _stats = new("--stats")
+    {
+        Description = "Show frame, update, physics and draw times and allocations per frame.",
+    };
+
+    private readonly Option<bool> _noVSync = new("--no-vsync") { Description = "Do not wait for the display's vertical sync." };
+
+    public DesktopCommandLine()
+    {
+        Root = new RootCommand("Gloam: a first-person horror puzzle adventure.")
+        {
+            _dataDir, _touch, _width, _height, _fullscreen, _scene, _record, _replay, _screenshot, _frames, _stats, _noVSync,
+        };
+        _width.Validators.Add(r => CheckSize(r, "--width"));
+        _height.Validators.Add(r => CheckSize(r, "--height"));
+        _frames.Validators.Add(r =>
+        {
+            if (r.GetValueOrDefault<long?>() is < 1) r.AddError("--frames must be 1 or more.");
+        });
+        _replay.Validators.Add(r =>
+        {
+            string? path = r.GetValueOrDefault<string?>();
+            if (path != null && !File.Exists(path)) r.AddError($"--replay: the file '{path}' does not exist.");
+        });
+        _record.Validators.Add(r =>
+        {
+            string? path = r.GetValueOrDefault<string?>();
+            if (path != null && string.IsNullOrWhiteSpace(path)) r.AddError("--record needs a file name.");
+        });
+        Root.Validators.Add(r =>
+        {
+            if (r.GetValue(_record) != null && r.GetValue(_replay) != null)
+                r.AddError("--record and --replay cannot be used together.");
+        });
+    }
+
+    public RootCommand Root { get; }
+
+    /// <summary>Parses the arguments; errors are in the result.</summary>
+    public ParseResult Parse(IReadOnlyList<string> args) => Root.Parse(args);
+
+    /// <summary>The options of a parse without errors.</summary>
+    public DesktopOptions ToOptions(ParseResult result) => new()
+    {
+        DataDirectory = result.GetValue(_dataDir),
+        Touch = result.GetValue(_touch),
+        Width = result.GetValue(_width),
+        Height = result.GetValue(_height),
+        Fullscreen = result.GetValue(_fullscreen),
+        Scene = result.GetValue(_scene),
+        RecordPath = result.GetValue(_record),
+        ReplayPath = result.GetValue(_replay),
+        Screenshots = result.GetValue(_screenshot) ?? [],
+        Frames = result.GetValue(_frames),
+        Stats = result.GetValue(_stats),
+        NoVSync = result.GetValue(_noVSync),
+    };
+
+    private static void CheckSize(OptionResult result, string name)
+    {
+        int value = result.GetValueOrDefault<int>();
+        if (value < MinimumSize || value > MaximumSize)
+            result.AddError($"{name} must be between {MinimumSize} and {MaximumSize} pixels, not {value}.");
+    }
+
+    private static ScreenshotRequest[] ParseScreenshots(ArgumentResult result)
+    {
+        var requests = new ScreenshotRequest[result.Tokens.Count];
+        for (int i = 0; i < result.Tokens.Count; i++)
+        {
+            if (!ScreenshotRequest.TryParse(result.Tokens[i].Value, out requests[i], out string error))
+            {
+                result.AddError("--screenshot: " + error);
+                return [];
+            }
+        }
+        return requests;
+    }
+}

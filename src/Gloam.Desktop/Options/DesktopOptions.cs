@@ -1,0 +1,40 @@
+namespace Gloam.Desktop.Options;
+
+/// <summary>What the command line asked for.</summary>
+public sealed record DesktopOptions
+{
+    public const int DefaultWidth = 1280;
+    public const int DefaultHeight = 720;
+
+    /// <summary>Overrides the persistent data folder (saves, settings, the log).</summary>
+    public string? DataDirectory { get; init; }
+
+    /// <summary>Plays with the touch controls, as on a phone.</summary>
+    public bool Touch { get; init; }
+
+    public int Width { get; init; } = DefaultWidth;
+
+    public int Height { get; init; } = DefaultHeight;
+
+    public bool Fullscreen { get; init; }
+
+    /// <summary>Scene to start in, by name; null starts the first scene of the project.</summary>
+    public string? Scene { get; init; }
+
+    /// <summary>Writes every frame's device input to this file.</summary>
+    public string? RecordPath { get; init; }
+
+    /// <summary>Plays a recorded input file instead of reading the devices.</summary>
+    public string? ReplayPath { get; init; }
+
+    public IReadOnlyList<ScreenshotRequest> Screenshots { get; init; } = [];
+
+    /// <summary>Quits after this many frames; null runs until the game or the window quits.</summary>
+    public long? Frames { get; init; }
+
+    /// <summary>Shows the frame-time overlay.</summary>
+    public bool Stats { get; init; }
+
+    /// <summary>Turns the display's vertical sync off (benchmarks want every frame they can get).</summary>
+    public bool NoVSync { get; init; }
+}

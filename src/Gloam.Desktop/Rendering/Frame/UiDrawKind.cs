@@ -1,0 +1,8 @@
+namespace Gloam.Desktop.Rendering.Frame;
+
+public enum UiDrawKind
+{
+    Rect,
+    Image,
+    Text,
+}
