@@ -1,5 +1,6 @@
 using System.Text.Json;
 using System.Text.Json.Serialization;
+using Gloam.Platform.Rendering;
 
 namespace Gloam.Platform.Content;
 
@@ -25,6 +26,10 @@ public sealed class ProjectSettings
 
     /// <summary>The section named <paramref name="name"/> read as a <typeparamref name="T"/>, or null when absent or malformed.</summary>
     public T? Section<T>(string name) where T : class => ProjectFile.ReadSection<T>(this, name);
+
+    /// <summary>Graphics quality levels in menu order and the default one.</summary>
+    [JsonPropertyName("quality")]
+    public QualitySection Quality { get; set; } = new();
 
     public int NameToLayer(string name)
     {

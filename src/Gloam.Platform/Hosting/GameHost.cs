@@ -1,5 +1,6 @@
 using Gloam.Platform.Content;
 using Gloam.Platform.Diagnostics;
+using Gloam.Platform.Rendering;
 using Gloam.Platform.Routines;
 using Gloam.Platform.Scenes;
 using Gloam.Platform.Storage;
@@ -31,6 +32,7 @@ public sealed class GameHost : IDisposable
         _current = this;
         AmbientProviders.Install();
         Scenes = new SceneManager(this);
+        Rendering = new RenderWorld(this);
     }
 
     /// <summary>The host running on this thread.</summary>
@@ -57,6 +59,9 @@ public sealed class GameHost : IDisposable
     public FrameClock Time { get; }
 
     public SceneManager Scenes { get; }
+
+    /// <summary>Cameras, renderers, lights, screen and quality: what the renderer draws and applies.</summary>
+    public RenderWorld Rendering { get; }
 
     public GameFrameProvider FrameProvider { get; }
 

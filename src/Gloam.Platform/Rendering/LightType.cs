@@ -1,0 +1,8 @@
+namespace Gloam.Platform.Rendering;
+
+public enum LightType
+{
+    Point,
+    Spot,
+    Directional,
+}

@@ -1,0 +1,19 @@
+using Gloam.Platform.Hosting;
+
+namespace Gloam.Platform.Rendering;
+
+/// <summary>The running host's graphics quality (see <see cref="QualityState"/>).</summary>
+public static class QualitySettings
+{
+    private static QualityState State => GameHost.Current.Rendering.Quality;
+
+    public static string[] Names => State.Names;
+
+    public static int Count => State.Count;
+
+    public static QualityLevel Current => State.Current;
+
+    public static int GetQualityLevel() => State.Level;
+
+    public static void SetQualityLevel(int level, bool applyExpensiveChanges = true) => State.SetLevel(level, applyExpensiveChanges);
+}

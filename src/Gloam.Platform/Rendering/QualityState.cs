@@ -1,0 +1,67 @@
+using Gloam.Platform.Diagnostics;
+using Gloam.Platform.Hosting;
+
+namespace Gloam.Platform.Rendering;
+
+/// <summary>
+/// The current quality level of a host, over the levels of its project's "quality" section. The
+/// backend applies a change when <see cref="Version"/> moves.
+/// </summary>
+public sealed class QualityState
+{
+    private static readonly QualityLevel Fallback = new() { Name = "Default" };
+
+    private readonly GameHost _host;
+    private int _level = -1;
+
+    internal QualityState(GameHost host) => _host = host;
+
+    public IReadOnlyList<QualityLevel> Levels => _host.Project.Quality.Levels;
+
+    public int Count => Levels.Count;
+
+    /// <summary>Moves on every change of level.</summary>
+    public int Version { get; private set; }
+
+    /// <summary>Whether the last change asked for the expensive parts (anti-aliasing) to apply at once.</summary>
+    public bool ApplyExpensiveChanges { get; private set; } = true;
+
+    /// <summary>The level index; the project's default until set.</summary>
+    public int Level
+    {
+        get
+        {
+            int count = Count;
+            if (count == 0) return 0;
+            int l = _level >= 0 ? _level : _host.Project.Quality.Default;
+            return Math.Clamp(l, 0, count - 1);
+        }
+    }
+
+    /// <summary>The current level's settings (a neutral level when the project lists none).</summary>
+    public QualityLevel Current => Count > 0 ? Levels[Level] : Fallback;
+
+    public string[] Names
+    {
+        get
+        {
+            var names = new string[Count];
+            for (int i = 0; i < names.Length; i++) names[i] = Levels[i].Name;
+            return names;
+        }
+    }
+
+    public void SetLevel(int level, bool applyExpensiveChanges = true)
+    {
+        int count = Count;
+        if (count == 0) return;
+        if (level < 0 || level >= count)
+        {
+            Log.Warning($"Quality level {level} does not exist (0..{count - 1}); using {Math.Clamp(level, 0, count - 1)}.");
+            level = Math.Clamp(level, 0, count - 1);
+        }
+        _level = level;
+        ApplyExpensiveChanges = applyExpensiveChanges;
+        Version++;
+    }
+}
