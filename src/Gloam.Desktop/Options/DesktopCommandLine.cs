@@ -1,4 +1,5 @@
 using System.CommandLine;
+using System.Globalization;
 using System.CommandLine.Parsing;
 
 namespace Gloam.Desktop.Options;
@@ -21,12 +22,14 @@ public sealed class DesktopCommandLine
     {
         Description = "Window width in pixels.",
         DefaultValueFactory = _ => DesktopOptions.DefaultWidth,
+        CustomParser = r => ParseSize(r, "--width", DesktopOptions.DefaultWidth),
     };
 
     private readonly Option<int> _height = new("--height")
     {
         Description = "Window height in pixels.",
         DefaultValueFactory = _ => DesktopOptions.DefaultHeight,
+        CustomParser = r => ParseSize(r, "--height", DesktopOptions.DefaultHeight),
     };
 
     private readonly Option<bool> _fullscreen = new("--fullscreen") { Description = "Start in full screen." };
@@ -63,6 +66,7 @@ public sealed class DesktopCommandLine
     {
         Description = "Quit after N frames.",
         HelpName = "N",
+        CustomParser = ParseFrames,
     };
 
     private readonly Option<bool> _stats = new("--stats")
@@ -78,12 +82,6 @@ public sealed class DesktopCommandLine
         {
             _dataDir, _touch, _width, _height, _fullscreen, _scene, _record, _replay, _screenshot, _frames, _stats, _noVSync,
         };
-        _width.Validators.Add(r => CheckSize(r, "--width"));
-        _height.Validators.Add(r => CheckSize(r, "--height"));
-        _frames.Validators.Add(r =>
-        {
-            if (r.GetValueOrDefault<long?>() is < 1) r.AddError("--frames must be 1 or more.");
-        });
         _replay.Validators.Add(r =>
         {
             string? path = r.GetValueOrDefault<string?>();
@@ -123,11 +121,29 @@ public sealed class DesktopCommandLine
         NoVSync = result.GetValue(_noVSync),
     };
 
-    private static void CheckSize(OptionResult result, string name)
+    // Parsers rather than validators: a validator would also run on text that is not a number.
+    private static int ParseSize(ArgumentResult result, string name, int fallback)
     {
-        int value = result.GetValueOrDefault<int>();
+        string text = result.Tokens.Count > 0 ? result.Tokens[0].Value : "";
+        if (!int.TryParse(text, NumberStyles.None, CultureInfo.InvariantCulture, out int value))
+        {
+            result.AddError($"{name} takes a number of pixels, not '{text}'.");
+            return fallback;
+        }
         if (value < MinimumSize || value > MaximumSize)
             result.AddError($"{name} must be between {MinimumSize} and {MaximumSize} pixels, not {value}.");
+        return value;
+    }
+
+    private static long? ParseFrames(ArgumentResult result)
+    {
+        string text = result.Tokens.Count > 0 ? result.Tokens[0].Value : "";
+        if (!long.TryParse(text, NumberStyles.None, CultureInfo.InvariantCulture, out long value) || value < 1)
+        {
+            result.AddError($"--frames must be 1 or more, not '{text}'.");
+            return null;
+        }
+        return value;
     }
 
     private static ScreenshotRequest[] ParseScreenshots(ArgumentResult result)

@@ -1,0 +1,89 @@
+using System.Numerics;
+using Gloam.Desktop.Input;
+using Gloam.Desktop.Sample;
+
+namespace Gloam.Desktop.Tests.Window;
+
+/// <summary>
+/// One run of the real game on the sample room, shared by the window tests: 20 still frames, the
+/// right arrow held for 15 frames, 15 still frames; pictures of frames 20 and 50. No audio device can
+/// open in it (ALSA gets an empty configuration), as on CI.
+/// </summary>
+public sealed class SampleRoomRun : IDisposable
+{
+    public const int Width = 1280;
+    public const int Height = 720;
+    public const int StillFrame = 20;
+    public const int TurnFrames = 15;
+    public const int LastFrame = 50;
+    public const double FrameTime = 1.0 / 60.0;
+
+    private readonly Lazy<GameProcess.Result> _result;
+
+    public SampleRoomRun()
+    {
+        Folder = Path.Combine(AppContext.BaseDirectory, "window-shots");
+        Directory.CreateDirectory(Folder);
+        _result = new Lazy<GameProcess.Result>(Run);
+    }
+
+    public string Folder { get; }
+
+    public string StillShot => Path.Combine(Folder, "sample-still.png");
+
+    public string TurnedShot => Path.Combine(Folder, "sample-turned.png");
+
+    public GameProcess.Result Result => _result.Value;
+
+    public PngImage Still => Load(StillShot);
+
+    public PngImage Turned => Load(TurnedShot);
+
+    /// <summary>Where a world point of the sample room lands on screen from the starting camera (our own projection).</summary>
+    public static Vector2 Project(Vector3 world)
+    {
+        Vector3 relative = world - SampleRoom.CameraStart;
+        float tan = MathF.Tan(SampleRoom.CameraFieldOfView * 0.5f * MathF.PI / 180f);
+        float aspect = Width / (float)Height;
+        float x = relative.X / (relative.Z * tan * aspect);
+        float y = relative.Y / (relative.Z * tan);
+        return new Vector2((x + 1f) * 0.5f * Width, (y + 1f) * 0.5f * Height);
+    }
+
+    private PngImage Load(string path)
+    {
+        GameProcess.Result result = Result;
+        Assert.True(File.Exists(path), $"The game saved no screenshot {path}. Exit {result.ExitCode}.\n{result.All}");
+        return PngImage.Load(path);
+    }
+
+    private GameProcess.Result Run()
+    {
+        string replay = Path.Combine(Folder, "turn-right.input");
+        var lines = new List<string> { InputRecording.Header };
+        var sample = new DeviceSample { DeltaTime = FrameTime, MousePosition = new Vector2(Width / 2f, Height / 2f) };
+        for (int frame = 1; frame <= LastFrame; frame++)
+        {
+            sample.Held[KeyCodes.RightArrow] = frame > StillFrame && frame <= StillFrame + TurnFrames;
+            lines.Add(InputRecording.FormatFrame(sample));
+        }
+        File.WriteAllLines(replay, lines);
+        string silentAlsa = Path.Combine(Folder, "no-sound-card.conf");
+        File.WriteAllText(silentAlsa, "");
+        File.Delete(StillShot);
+        File.Delete(TurnedShot);
+        return GameProcess.Run(
+            [
+                "--replay", replay, "--frames", LastFrame.ToString(), "--width", Width.ToString(), "--height", Height.ToString(),
+                "--screenshot", $"{StillFrame}:{StillShot}", "--screenshot", $"{LastFrame}:{TurnedShot}", "--no-vsync",
+                "--data-dir", Path.Combine(Folder, "data"),
+            ],
+            VirtualDisplay.Display,
+            new Dictionary<string, string> { ["ALSA_CONFIG_PATH"] = silentAlsa, ["PULSE_SERVER"] = "unix:/nonexistent/pulse" },
+            TimeSpan.FromSeconds(90));
+    }
+
+    public void Dispose()
+    {
+    }
+}
