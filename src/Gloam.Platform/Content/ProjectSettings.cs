@@ -1,6 +1,7 @@
 using System.Text.Json;
 using System.Text.Json.Serialization;
 using Gloam.Platform.Rendering;
+using Gloam.Platform.Input;
 
 namespace Gloam.Platform.Content;
 
@@ -30,6 +31,10 @@ public sealed class ProjectSettings
     /// <summary>Graphics quality levels in menu order and the default one.</summary>
     [JsonPropertyName("quality")]
     public QualitySection Quality { get; set; } = new();
+
+    /// <summary>Virtual axes and buttons.</summary>
+    [JsonPropertyName("input")]
+    public InputSettings Input { get; set; } = new();
 
     public int NameToLayer(string name)
     {

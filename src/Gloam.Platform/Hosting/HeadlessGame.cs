@@ -1,5 +1,6 @@
 using Gloam.Platform.Content;
 using Gloam.Platform.Diagnostics;
+using Gloam.Platform.Input;
 using Gloam.Platform.Timing;
 
 namespace Gloam.Platform.Hosting;
@@ -18,6 +19,8 @@ public sealed class HeadlessGame : IDisposable
         LogCapture = new LogCapture();
         GameLog log = GameLog.Create(console: logToConsole, capture: LogCapture, minimum: Microsoft.Extensions.Logging.LogLevel.Debug);
         Host = new GameHost(new HostBackends(Clock, Renderer, Window), log);
+        Input = new ScriptedInput();
+        Host.Input = new InputSystem(Input);
     }
 
     public GameHost Host { get; }
@@ -29,6 +32,9 @@ public sealed class HeadlessGame : IDisposable
     public NullRenderer Renderer { get; }
 
     public LogCapture LogCapture { get; }
+
+    /// <summary>Keys, mouse, gamepads and touches the test sets; the host's input system reads them each frame.</summary>
+    public ScriptedInput Input { get; }
 
     /// <summary>Seconds each stepped frame lasts.</summary>
     public double FrameTime { get; set; } = 1.0 / 60.0;
