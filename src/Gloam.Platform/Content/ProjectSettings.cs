@@ -18,6 +18,9 @@ public sealed class ProjectSettings
     [JsonPropertyName("layers")]
     public List<string> Layers { get; set; } = new() { "Default", "TransparentFX", "Ignore Raycast", "", "Water", "UI" };
 
+    [JsonPropertyName("physics")]
+    public Physics.PhysicsSettings Physics { get; set; } = new();
+
     [JsonPropertyName("tags")]
     public List<string> Tags { get; set; } = new() { "Untagged", "Respawn", "Finish", "EditorOnly", "MainCamera", "Player", "GameController" };
 

@@ -1,0 +1,139 @@
+using System.Numerics;
+using Gloam.Platform.Diagnostics;
+using Gloam.Platform.Mathematics;
+using Jitter2.Dynamics.Constraints;
+using Jitter2.LinearMath;
+using JBody = Jitter2.Dynamics.RigidBody;
+using JHinge = Jitter2.Dynamics.Constraints.HingeJoint;
+
+namespace Gloam.Platform.Physics;
+
+// Hinge joints: made when both bodies are in the world, remade when either comes back.
+public sealed partial class PhysicsWorld
+{
+    internal void AddJoint(HingeJoint joint)
+    {
+        if (_disposed || joint.State != null) return;
+        joint.State = new JointState(this);
+        _joints.Add(joint);
+        SyncJoint(joint);
+    }
+
+    internal void RemoveJoint(HingeJoint joint)
+    {
+        JointState? st = joint.State;
+        if (st == null || st.World != this) return;
+        DropNative(st);
+        _joints.Remove(joint);
+        joint.State = null;
+    }
+
+    private void SyncJoint(HingeJoint joint)
+    {
+        JointState st = joint.State!;
+        RigidBody? rb = joint.GetComponent<RigidBody>();
+        JBody? body = rb?.State?.Native;
+        if (body == null)
+        {
+            DropNative(st);
+            if (!st.WarnedNoBody)
+            {
+                st.WarnedNoBody = true;
+                Log.Warning($"Hinge joint {joint} has no active body on its object; it holds nothing until one is added.");
+            }
+            return;
+        }
+        st.WarnedNoBody = false;
+        JBody connected = joint.ConnectedBody?.State?.Native ?? _native.NullBody;
+        if (connected == body) connected = _native.NullBody;
+        bool alive = st.Native != null && st.Native.HingeAngle.IsValid;
+        if (!alive || st.NeedsRebuild || st.Body != body || st.Connected != connected)
+        {
+            DropNative(st);
+            CreateNative(joint, st, body, connected);
+        }
+        ApplyJointSettings(joint, st);
+    }
+
+    private void CreateNative(HingeJoint joint, JointState st, JBody body, JBody connected)
+    {
+        Vector3 axisLocal = joint.Axis;
+        if (!(axisLocal.LengthSquared() > 1e-12f)) axisLocal = Vector3.UnitX;
+        Vector3 anchor = joint.Transform.TransformPoint(joint.Anchor);
+        Vector3 axis = Vector3.Normalize(joint.Transform.TransformDirection(axisLocal));
+        // Body 1 is what the hinge holds on to, body 2 turns: Jitter then measures the angle and
+        // drives the motor the left-hand way about the axis, which is our sign.
+        st.Native = new JHinge(_native, connected, body, anchor, axis, AngularLimit.Full, JointDrive.Motor);
+        st.Body = body;
+        st.Connected = connected;
+        Quaternion c = connected.Orientation;
+        Quaternion b = body.Orientation;
+        st.AxisInConnected = Vector3.Transform(axis, Quaternion.Conjugate(c));
+        st.RestRelative = Quaternion.Normalize(Quaternion.Conjugate(c) * b);
+        st.NeedsRebuild = false;
+        st.SettingsChanged = true;
+    }
+
+    private static void DropNative(JointState st)
+    {
+        JHinge? native = st.Native;
+        st.Native = null;
+        st.Body = null;
+        st.Connected = null;
+        if (native != null && native.HingeAngle.IsValid) native.Remove();
+    }
+
+    private void ApplyJointSettings(HingeJoint joint, JointState st)
+    {
+        JHinge native = st.Native!;
+        AngularMotor motorNative = native.Motor!;
+        JointMotor motor = joint.Motor;
+        bool motorOn = joint.UseMotor && motor.Force > 0f;
+        if (st.SettingsChanged)
+        {
+            st.SettingsChanged = false;
+            JointLimits limits = joint.Limits;
+            float min = MathF.Min(limits.Min, limits.Max);
+            float max = MathF.Max(limits.Min, limits.Max);
+            native.HingeAngle.Limit = joint.UseLimits ? AngularLimit.FromDegree(min, max) : AngularLimit.Full;
+            motorNative.MaximumTorque = motorOn ? motor.Force : 0f;
+            motorNative.TargetVelocity = motor.TargetVelocity * Euler.Deg2Rad;
+            motorNative.IsEnabled = motorOn;
+            // A resting door sleeps; a new motor or limit must reach it.
+            if (st.Body!.MotionType == Jitter2.Dynamics.MotionType.Dynamic) st.Body.SetActivationState(true);
+        }
+        if (motorOn && motor.FreeSpin)
+        {
+            // Free spin: the motor pushes up to the target speed and never holds the body back.
+            float speed = AngularSpeedOf(joint);
+            float target = motor.TargetVelocity;
+            bool atSpeed = target >= 0f ? speed >= target : speed <= target;
+            if (motorNative.IsEnabled == atSpeed) motorNative.IsEnabled = !atSpeed;
+        }
+    }
+
+    /// <summary>The hinge angle in degrees, measured from the poses the bodies have now.</summary>
+    internal float AngleOf(HingeJoint joint)
+    {
+        JointState? st = joint.State;
+        if (st?.Native == null || st.Body == null || st.Connected == null) return 0f;
+        Quaternion c = st.Connected.Orientation;
+        Quaternion b = st.Body.Orientation;
+        Quaternion relative = Quaternion.Conjugate(c) * b;
+        Quaternion turn = Quaternion.Normalize(relative * Quaternion.Conjugate(st.RestRelative));
+        // The twist of the turn about the axis: positive the left-hand way, as the hinge reads it.
+        float along = turn.X * st.AxisInConnected.X + turn.Y * st.AxisInConnected.Y + turn.Z * st.AxisInConnected.Z;
+        float angle = 2f * MathF.Atan2(along, turn.W) * Euler.Rad2Deg;
+        return Euler.Wrap180(angle);
+    }
+
+    /// <summary>How fast the hinge turns, in degrees per second.</summary>
+    internal float AngularSpeedOf(HingeJoint joint)
+    {
+        JointState? st = joint.State;
+        if (st?.Native == null || st.Body == null || st.Connected == null) return 0f;
+        Vector3 axis = Vector3.Transform(st.AxisInConnected, st.Connected.Orientation);
+        Vector3 relative = (Vector3)st.Body.AngularVelocity - (Vector3)st.Connected.AngularVelocity;
+        return Vector3.Dot(relative, axis) * Euler.Rad2Deg;
+    }
+}

@@ -1,0 +1,186 @@
+using System.Numerics;
+using Gloam.Platform.Content;
+using Gloam.Platform.Diagnostics;
+using Gloam.Platform.Hosting;
+using Gloam.Platform.Scenes;
+using Jitter2;
+using Jitter2.Collision.Shapes;
+using Jitter2.Dynamics;
+using Jitter2.LinearMath;
+using JBody = Jitter2.Dynamics.RigidBody;
+
+namespace Gloam.Platform.Physics;
+
+/// <summary>
+/// The physics of one host, over a Jitter2 world. Created by the first body or collider enabled on
+/// the host, which also puts it in <see cref="GameHost.Physics"/>. Each fixed step: bodies are
+/// matched with their transforms, the world steps once on this thread, dynamic poses go back to
+/// the transforms, then trigger and collision notifications are delivered.
+/// </summary>
+public sealed partial class PhysicsWorld : IPhysicsSimulation, IFrameService
+{
+    [ThreadStatic] private static GameHost? _cachedHost;
+    [ThreadStatic] private static PhysicsWorld? _cachedWorld;
+
+    private readonly GameHost _host;
+    private readonly World _native;
+    private readonly List<RigidBody> _bodies = new();
+    private readonly List<Collider> _staticColliders = new();
+    private readonly List<Collider> _triggers = new();
+    private readonly List<HingeJoint> _joints = new();
+    private readonly List<Collider> _dirtyMaterials = new();
+    private readonly Dictionary<ulong, Collider> _shapeOwners = new();
+    private readonly List<Collider> _scratchColliders = new();
+    private readonly List<RigidBodyShape> _scratchShapes = new();
+    private readonly CollisionMatrix _matrix = new();
+    private readonly TriggerTracker _triggerTracker = new();
+    private readonly ContactTracker _contactTracker = new();
+    private readonly PhysicsEvents _events = new();
+    private readonly Action<Arbiter> _onBeginCollide;
+    private ProjectSettings? _loadedProject;
+    private PhysicsSettings? _loadedSettings;
+    private int _nextColliderId = 1;
+    private int _colliderCount;
+    private bool _disposed;
+    private bool _stepping;
+
+    private PhysicsWorld(GameHost host)
+    {
+        _host = host;
+        _native = new World();
+        _native.BroadPhaseFilter = new LayerCollisionFilter(_matrix);
+        _native.AllowDeactivation = true;
+        Queries = new QueryEngine(_native.DynamicTree);
+        _onBeginCollide = OnBeginCollide;
+        LoadSettings();
+    }
+
+    /// <summary>The world of <paramref name="host"/>, created (and put in the host's physics slot) on first use.</summary>
+    public static PhysicsWorld For(GameHost host)
+    {
+        if (ReferenceEquals(_cachedHost, host) && _cachedWorld != null) return _cachedWorld;
+        PhysicsWorld? world = host.GetService<PhysicsWorld>();
+        if (world == null)
+        {
+            world = new PhysicsWorld(host);
+            host.AddService(world);
+            if (host.Physics == null) host.Physics = world;
+            else Log.Warning($"The host's physics slot holds {host.Physics.GetType().Name}; the physics world will not be stepped.");
+        }
+        _cachedHost = host;
+        _cachedWorld = world;
+        return world;
+    }
+
+    /// <summary>The host's world if one exists; queries on a host without bodies find nothing.</summary>
+    internal static PhysicsWorld? Existing(GameHost? host)
+    {
+        if (host == null) return null;
+        if (ReferenceEquals(_cachedHost, host)) return _cachedWorld;
+        PhysicsWorld? world = host.GetService<PhysicsWorld>();
+        if (world != null)
+        {
+            _cachedHost = host;
+            _cachedWorld = world;
+        }
+        return world;
+    }
+
+    public Vector3 Gravity
+    {
+        get => _native.Gravity;
+        set => _native.Gravity = value;
+    }
+
+    /// <summary>Whether queries report triggers unless told otherwise; starts from the project setting.</summary>
+    public bool QueriesHitTriggers { get; set; } = true;
+
+    public int BodyCount => _bodies.Count;
+
+    public int ColliderCount => _colliderCount;
+
+    /// <summary>Trigger pairs overlapping after the last step.</summary>
+    public int TriggerPairCount => _triggerTracker.Count;
+
+    /// <summary>Collider pairs touching after the last step.</summary>
+    public int ContactPairCount => _contactTracker.Count;
+
+    internal QueryEngine Queries { get; }
+
+    internal CollisionMatrix Matrix => _matrix;
+
+    internal float FixedDeltaTime => _host.Time.FixedDeltaTime;
+
+    internal bool IsDisposed => _disposed;
+
+    public void Step(float deltaTime)
+    {
+        if (_disposed || _stepping || !(deltaTime > 0f)) return;
+        _stepping = true;
+        try
+        {
+            RefreshSettings();
+            SyncBeforeStep(deltaTime);
+            _native.Step(deltaTime, multiThread: false);
+            SyncAfterStep();
+            _triggerTracker.Update(_native.DynamicTree, _matrix, _triggers, _events);
+            _contactTracker.Update(this, _bodies, _events);
+        }
+        finally
+        {
+            _stepping = false;
+        }
+        _events.Dispatch();
+        _contactTracker.ReleaseEnded();
+    }
+
+    void IFrameService.OnEndOfFrame(GameHost host)
+    {
+    }
+
+    void IFrameService.OnShutdown(GameHost host) => Dispose();
+
+    private void Dispose()
+    {
+        if (_disposed) return;
+        _disposed = true;
+        _triggerTracker.Clear();
+        _contactTracker.Clear();
+        _native.Dispose();
+        if (ReferenceEquals(_cachedWorld, this))
+        {
+            _cachedWorld = null;
+            _cachedHost = null;
+        }
+    }
+
+    internal bool TryGetShapeOwner(ulong shapeId, [System.Diagnostics.CodeAnalysis.NotNullWhen(true)] out Collider? owner) =>
+        _shapeOwners.TryGetValue(shapeId, out owner);
+
+    // ---- settings ----
+
+    private void RefreshSettings()
+    {
+        ProjectSettings project = _host.Project;
+        if (!ReferenceEquals(project, _loadedProject) || !ReferenceEquals(project.Physics, _loadedSettings)) LoadSettings();
+    }
+
+    private void LoadSettings()
+    {
+        ProjectSettings project = _host.Project;
+        PhysicsSettings settings = project.Physics ?? new PhysicsSettings();
+        _loadedProject = project;
+        _loadedSettings = project.Physics;
+        _native.Gravity = settings.GravityOrDefault(out string? problem);
+        if (problem != null) Log.Warning($"Project physics: {problem}; using the default gravity.");
+        int substeps = settings.Substeps;
+        if (substeps < 1 || substeps > 8)
+        {
+            Log.Warning($"Project physics: substeps {substeps} is outside 1..8; using 1.");
+            substeps = 1;
+        }
+        _native.SubstepCount = substeps;
+        QueriesHitTriggers = settings.QueriesHitTriggers;
+        _matrix.Load(settings, project);
+    }
+}

@@ -1,0 +1,126 @@
+using Gloam.Platform.Diagnostics;
+using Gloam.Platform.Scenes;
+
+namespace Gloam.Platform.Physics;
+
+internal enum PhysicsEventKind : byte
+{
+    TriggerEnter,
+    TriggerStay,
+    TriggerExit,
+    CollisionEnter,
+    CollisionStay,
+    CollisionExit,
+}
+
+/// <summary>
+/// Trigger and collision notifications of one step. They are gathered first and delivered after,
+/// so hooks that disable colliders or destroy objects never change what the trackers are walking.
+/// A notification goes to the components of the collider's object and, for a collider that is part
+/// of a body on another object, to the body's object too. Like ticks, it skips inactive objects; unlike
+/// ticks, it reaches disabled behaviours (level data relies on that).
+/// </summary>
+internal sealed class PhysicsEvents
+{
+    private readonly struct Entry
+    {
+        public Entry(PhysicsEventKind kind, Collider a, Collider b, ContactPair? pair)
+        {
+            Kind = kind;
+            A = a;
+            B = b;
+            Pair = pair;
+        }
+
+        public PhysicsEventKind Kind { get; }
+
+        public Collider A { get; }
+
+        public Collider B { get; }
+
+        public ContactPair? Pair { get; }
+    }
+
+    private readonly List<Entry> _queue = new();
+    private readonly List<Component> _targets = new();
+
+    public int Count => _queue.Count;
+
+    public void AddTrigger(PhysicsEventKind kind, Collider a, Collider b) => _queue.Add(new Entry(kind, a, b, null));
+
+    public void AddCollision(PhysicsEventKind kind, ContactPair pair) => _queue.Add(new Entry(kind, pair.A, pair.B, pair));
+
+    public void Dispatch()
+    {
+        // Hooks cannot add notifications, but index so a throwing hook leaves the queue consistent.
+        for (int i = 0; i < _queue.Count; i++)
+        {
+            Entry e = _queue[i];
+            if (e.Pair == null)
+            {
+                Deliver(e.A, e.Kind, e.B, null);
+                Deliver(e.B, e.Kind, e.A, null);
+            }
+            else
+            {
+                Deliver(e.A, e.Kind, e.B, e.Pair.ForA);
+                Deliver(e.B, e.Kind, e.A, e.Pair.ForB);
+            }
+        }
+        _queue.Clear();
+    }
+
+    private void Deliver(Collider self, PhysicsEventKind kind, Collider other, Collision? collision)
+    {
+        if (!self.IsAttached) return;
+        SceneObject own = self.SceneObject;
+        DeliverTo(own, kind, other, collision);
+        RigidBody? body = self.State?.Body ?? self.LastBody;
+        if (body != null && body.IsAttached && body.SceneObject != own) DeliverTo(body.SceneObject, kind, other, collision);
+    }
+
+    private void DeliverTo(SceneObject obj, PhysicsEventKind kind, Collider other, Collision? collision)
+    {
+        if (obj.IsDestroyed || !obj.ActiveInHierarchy) return;
+        LifecycleHooks hook = collision == null ? LifecycleHooks.Trigger : LifecycleHooks.Collision;
+        IReadOnlyList<Component> comps = obj.Components;
+        _targets.Clear();
+        for (int i = 0; i < comps.Count; i++)
+        {
+            Component c = comps[i];
+            if ((c.Hooks & hook) != 0 && !c.IsDestroyed) _targets.Add(c);
+        }
+        for (int i = 0; i < _targets.Count; i++)
+        {
+            Component c = _targets[i];
+            if (c.IsDestroyed) continue;
+            try
+            {
+                switch (kind)
+                {
+                    case PhysicsEventKind.TriggerEnter: c.OnTriggerEnter(other); break;
+                    case PhysicsEventKind.TriggerStay: c.OnTriggerStay(other); break;
+                    case PhysicsEventKind.TriggerExit: c.OnTriggerExit(other); break;
+                    case PhysicsEventKind.CollisionEnter: c.OnCollisionEnter(collision!); break;
+                    case PhysicsEventKind.CollisionStay: c.OnCollisionStay(collision!); break;
+                    default: c.OnCollisionExit(collision!); break;
+                }
+            }
+            catch (Exception e)
+            {
+                Log.HookFailed(e, c, HookName(kind));
+            }
+        }
+        _targets.Clear();
+    }
+
+    private static string HookName(PhysicsEventKind kind) => kind switch
+    {
+        PhysicsEventKind.TriggerEnter => "OnTriggerEnter",
+        PhysicsEventKind.TriggerStay => "OnTriggerStay",
+        PhysicsEventKind.TriggerExit => "OnTriggerExit",
+        PhysicsEventKind.CollisionEnter => "OnCollisionEnter",
+        PhysicsEventKind.CollisionStay => "OnCollisionStay",
+        _ => "OnCollisionExit",
+    };
+}

@@ -1,0 +1,40 @@
+using System.Numerics;
+using Jitter2.Collision.Shapes;
+
+namespace Gloam.Platform.Physics;
+
+/// <summary>A sphere around <see cref="Center"/>; its radius grows with the largest axis of the object's scale.</summary>
+public sealed class SphereCollider : Collider
+{
+    private Vector3 _center;
+    private float _radius = 0.5f;
+
+    public Vector3 Center
+    {
+        get => _center;
+        set
+        {
+            if (_center == value) return;
+            _center = value;
+            OnShapeChanged();
+        }
+    }
+
+    public float Radius
+    {
+        get => _radius;
+        set
+        {
+            if (_radius == value) return;
+            _radius = value;
+            OnShapeChanged();
+        }
+    }
+
+    internal override void BuildShapes(in ShapeFrame frame, List<RigidBodyShape> shapes)
+    {
+        Vector3 s = frame.Scale;
+        float r = MathF.Abs(_radius) * MathF.Max(s.X, MathF.Max(s.Y, s.Z));
+        shapes.Add(frame.Place(this, new SphereShape(ShapeFrame.Positive(r)), _center, Quaternion.Identity));
+    }
+}
