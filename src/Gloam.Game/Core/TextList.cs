@@ -1,4 +1,6 @@
 using Gloam.Platform.Audio;
+using Gloam.Platform.Content;
+using Gloam.Platform.Rendering;
 
 namespace Gloam.Game.Core;
 
@@ -6,6 +8,7 @@ namespace Gloam.Game.Core;
 /// A localised text list: one table of entries per language (position = language index), each entry
 /// addressed by its id. The game reads it only; the authoring fields are kept for the tool.
 /// </summary>
+[JsonAsset]
 public sealed class TextList
 {
     public const string MissingLanguageTitle = "Text doesn't exist in this language";
@@ -49,6 +52,8 @@ public sealed class TextList
     }
 
     public string r_Page(int language, int ID, int pageNumber) => Entry(language, ID).diaryText[pageNumber];
+
+    public Sprite? r_Sprite(int language, int ID) => Entry(language, ID).diarySprite[0];
 
     public AudioClip? r_Audio(int language, int ID, int audioNumber) => Entry(language, ID).diaryAudioClip[audioNumber];
 

@@ -1,9 +1,12 @@
+using Gloam.Platform.Content;
+
 namespace Gloam.Game.Core;
 
 /// <summary>
 /// The project data asset: the folder of the text lists, the languages, the scene list, the first
 /// playable scene and which save back-end the game uses.
 /// </summary>
+[JsonAsset]
 public sealed class datasProjectManager
 {
     /// <summary>Folder inside the resources that holds the project's text lists.</summary>

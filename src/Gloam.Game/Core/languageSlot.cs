@@ -1,5 +1,6 @@
 using System.Numerics;
 using Gloam.Platform.Audio;
+using Gloam.Platform.Rendering;
 
 namespace Gloam.Game.Core;
 
@@ -19,6 +20,9 @@ public sealed class languageSlot
 
     /// <summary>Subtitles, one record per audio clip, same order.</summary>
     public List<zelSubtitle> diarySub = new();
+
+    /// <summary>Element 0 is the entry's picture.</summary>
+    public List<Sprite?> diarySprite = new();
 
     /// <summary>Met entries go into the player's lists; read from language 0.</summary>
     public bool showInInventory;
