@@ -1,5 +1,3 @@
-using System.Reflection;
-
 namespace Gloam.Platform.Content;
 
 /// <summary>
@@ -11,7 +9,12 @@ internal static class AssetLoaders
     internal sealed record Entry(Type AssetType, string Extension, Func<string, object?> Load);
 
     private static readonly Lock Gate = new();
-    private static Entry[] _entries = Array.Empty<Entry>();
+    // Templates are assets too: as a template, or as its never-woken prototype object.
+    private static Entry[] _entries =
+    {
+        new(typeof(SceneTemplate), ".json", SceneTemplate.LoadFile),
+        new(typeof(Scenes.SceneObject), ".json", SceneTemplate.LoadPrototype),
+    };
 
     public static void Register(Type assetType, IEnumerable<string> extensions, Func<string, object?> load)
     {

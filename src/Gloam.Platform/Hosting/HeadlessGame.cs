@@ -1,6 +1,7 @@
 using Gloam.Platform.Content;
 using Gloam.Platform.Diagnostics;
 using Gloam.Platform.Input;
+using Gloam.Platform.Scenes;
 using Gloam.Platform.Timing;
 
 namespace Gloam.Platform.Hosting;
@@ -82,6 +83,50 @@ public sealed class HeadlessGame : IDisposable
         Host.Content = new ContentPaths(contentRoot);
         Host.AssetCache.Clear();
         Host.Project = ProjectFile.Load(Host.Content);
+    }
+
+    /// <summary>
+    /// Loads a scene at once: by name from the project's list, or a file ("Fixtures/Hall.scene.json",
+    /// relative to the content folder unless rooted). Throws when the data has errors.
+    /// </summary>
+    /// <exception cref="SceneLoadException">The file is missing or has errors (all of them are listed).</exception>
+    public Scene LoadScene(string nameOrFile, LoadSceneMode mode = LoadSceneMode.Single)
+    {
+        Host.MakeCurrent();
+        bool isFile = nameOrFile.EndsWith(".json", StringComparison.OrdinalIgnoreCase) || nameOrFile.Contains('/');
+        return Checked(isFile ? Host.Scenes.LoadSceneFile(nameOrFile, mode) : Host.Scenes.LoadScene(nameOrFile, mode));
+    }
+
+    /// <exception cref="SceneLoadException">The scene is not in the list, or has errors.</exception>
+    public Scene LoadScene(int buildIndex, LoadSceneMode mode = LoadSceneMode.Single)
+    {
+        Host.MakeCurrent();
+        return Checked(Host.Scenes.LoadScene(buildIndex, mode));
+    }
+
+    /// <summary>Loads a scene written inline, in the scene file format.</summary>
+    /// <exception cref="SceneLoadException">The text has errors.</exception>
+    public Scene LoadSceneJson(string json, string sceneName = "Inline", LoadSceneMode mode = LoadSceneMode.Single)
+    {
+        Host.MakeCurrent();
+        return Checked(Host.Scenes.LoadSceneText(json, sceneName, mode));
+    }
+
+    /// <summary>A live copy of a template ("Templates/Door"), named "Door(Clone)".</summary>
+    /// <exception cref="SceneLoadException">The template is missing or has errors.</exception>
+    public SceneObject Instantiate(string templatePath, Transform? parent = null)
+    {
+        Host.MakeCurrent();
+        SceneTemplate template = Assets.Load<SceneTemplate>(templatePath)
+            ?? throw new SceneLoadException($"No template '{templatePath}' under {Host.Content.Display(Host.Content.ResourcesFolder)}.");
+        if (template.Errors.Count > 0) throw new SceneLoadException(template.Errors);
+        return template.Instantiate(parent);
+    }
+
+    private static Scene Checked(SceneLoadOperation op)
+    {
+        if (op.Errors.Count > 0 || op.Scene == null) throw new SceneLoadException(op.Errors);
+        return op.Scene;
     }
 
     public void Dispose()

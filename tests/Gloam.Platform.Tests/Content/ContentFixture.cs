@@ -13,6 +13,7 @@ internal static class ContentFixture
     public static HeadlessGame Game()
     {
         RegisterTestLoaders();
+        ComponentTypes.Register(typeof(Door), typeof(Switch), typeof(Finder), typeof(Probe));
         var game = new HeadlessGame();
         game.UseContent(Root);
         return game;

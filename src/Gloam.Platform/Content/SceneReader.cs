@@ -1,0 +1,326 @@
+using System.Text.Json;
+
+namespace Gloam.Platform.Content;
+
+/// <summary>
+/// Reads scene files ({"objects": [...]}) and template files (one object) into nodes, with the
+/// templates they use, and checks their shape. Touches no host, so it can run on a worker thread.
+/// </summary>
+internal static class SceneReader
+{
+    private static readonly string ObjectKeys = "id, name, tag, layer, active, transform, components, children, template, overrides";
+
+    public static SceneSource ReadScene(string fullPath, ContentPaths content) =>
+        Read(fullPath, content, isTemplate: false, text: null);
+
+    public static SceneSource ReadTemplate(string fullPath, ContentPaths content) =>
+        Read(fullPath, content, isTemplate: true, text: null);
+
+    /// <summary>A scene given as text (tests, tools); <paramref name="display"/> names it in errors.</summary>
+    public static SceneSource ReadSceneText(string json, string display, ContentPaths content) =>
+        Read(display, content, isTemplate: false, text: json);
+
+    /// <summary>The file a template resource path names ("Templates/Door" → Resources/Templates/Door.json).</summary>
+    public static string TemplateFile(ContentPaths content, string resourcePath) =>
+        Path.Combine(content.ResourcesFolder, resourcePath + ".json");
+
+    private static SceneSource Read(string fullPath, ContentPaths content, bool isTemplate, string? text)
+    {
+        string display = text == null ? content.Display(fullPath) : fullPath;
+        var errors = new List<SceneLoadError>();
+        SceneDocument? main = ReadDocument(fullPath, display, isTemplate, text, errors);
+        var source = new SceneSource(main);
+        source.Errors.AddRange(errors);
+        if (main != null) LoadTemplates(main, content, source);
+        return source;
+    }
+
+    private static void LoadTemplates(SceneDocument doc, ContentPaths content, SceneSource source)
+    {
+        var pending = new Stack<SceneDocument>();
+        pending.Push(doc);
+        while (pending.Count > 0)
+        {
+            SceneDocument d = pending.Pop();
+            foreach (ObjectNode node in AllNodes(d))
+            {
+                if (node.Template == null || source.Templates.ContainsKey(node.Template)) continue;
+                string file = TemplateFile(content, node.Template);
+                if (!File.Exists(file))
+                {
+                    source.Templates[node.Template] = null;
+                    continue;
+                }
+                SceneDocument? t = ReadDocument(file, content.Display(file), isTemplate: true, text: null, source.Errors);
+                source.Templates[node.Template] = t;
+                if (t != null) pending.Push(t);
+            }
+        }
+    }
+
+    private static IEnumerable<ObjectNode> AllNodes(SceneDocument d)
+    {
+        var stack = new Stack<ObjectNode>(d.Roots);
+        while (stack.Count > 0)
+        {
+            ObjectNode n = stack.Pop();
+            yield return n;
+            foreach (ObjectNode c in n.Children) stack.Push(c);
+        }
+    }
+
+    private static SceneDocument? ReadDocument(string fullPath, string display, bool isTemplate, string? text, List<SceneLoadError> errors)
+    {
+        JsonElement root;
+        try
+        {
+            text ??= File.ReadAllText(fullPath);
+            using JsonDocument json = JsonDocument.Parse(text, ContentJson.DocumentOptions);
+            root = json.RootElement.Clone();
+        }
+        catch (JsonException e)
+        {
+            string where = e.LineNumber is long line ? $"line {line + 1}, column {(e.BytePositionInLine ?? 0) + 1}" : "$";
+            errors.Add(new SceneLoadError(display, where, "not valid JSON: " + FirstLine(e.Message)));
+            return null;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            errors.Add(new SceneLoadError(display, "$", "cannot be read: " + e.Message));
+            return null;
+        }
+
+        var doc = new SceneDocument(fullPath, display, isTemplate);
+        var r = new Reader(doc, errors);
+        if (isTemplate)
+        {
+            ObjectNode? node = r.Object(root, "$");
+            if (node != null) doc.Roots.Add(node);
+        }
+        else
+        {
+            r.SceneRoot(root);
+        }
+        return doc;
+    }
+
+    private static string FirstLine(string message)
+    {
+        int n = message.IndexOf('\n');
+        return (n < 0 ? message : message[..n]).TrimEnd('\r');
+    }
+
+    private sealed class Reader(SceneDocument doc, List<SceneLoadError> errors)
+    {
+        private void Error(string path, string message) => errors.Add(new SceneLoadError(doc.Display, path, message));
+
+        public void SceneRoot(JsonElement root)
+        {
+            if (root.ValueKind != JsonValueKind.Object)
+            {
+                Error("$", "a scene file is an object with an \"objects\" list");
+                return;
+            }
+            foreach (JsonProperty p in root.EnumerateObject())
+            {
+                if (p.NameEquals("objects")) ObjectList(p.Value, "$.objects", doc.Roots);
+                else Error($"$.{p.Name}", $"unknown key '{p.Name}' (a scene file has \"objects\")");
+            }
+        }
+
+        private void ObjectList(JsonElement e, string path, List<ObjectNode> into)
+        {
+            if (e.ValueKind != JsonValueKind.Array)
+            {
+                Error(path, "expected a list of objects");
+                return;
+            }
+            int i = 0;
+            foreach (JsonElement item in e.EnumerateArray())
+            {
+                ObjectNode? node = Object(item, $"{path}[{i}]");
+                if (node != null) into.Add(node);
+                i++;
+            }
+        }
+
+        public ObjectNode? Object(JsonElement e, string path)
+        {
+            if (e.ValueKind != JsonValueKind.Object)
+            {
+                Error(path, "expected an object");
+                return null;
+            }
+            var node = new ObjectNode { Document = doc, Path = path };
+            bool hasOverrides = false;
+            foreach (JsonProperty p in e.EnumerateObject())
+            {
+                string at = $"{path}.{p.Name}";
+                switch (p.Name)
+                {
+                    case "id":
+                        node.Id = Text(p.Value, at);
+                        if (node.Id != null && (node.Id.Length == 0 || node.Id.Contains('/'))) Error(at, "an id is a non-empty text without '/'");
+                        break;
+                    case "name": node.Name = Text(p.Value, at); break;
+                    case "tag": node.Tag = Text(p.Value, at); break;
+                    case "layer": node.Layer = Text(p.Value, at); break;
+                    case "active": node.Active = Bool(p.Value, at); break;
+                    case "transform": node.Transform = Transform(p.Value, at); break;
+                    case "components": Components(p.Value, at, node.Components); break;
+                    case "children": ObjectList(p.Value, at, node.Children); break;
+                    case "template":
+                        string? t = Text(p.Value, at);
+                        if (t != null)
+                        {
+                            node.Template = Assets.Normalize(t);
+                            if (node.Template == null) Error(at, $"'{t}' is not a resource path");
+                        }
+                        break;
+                    case "overrides":
+                        hasOverrides = true;
+                        Overrides(p.Value, at, node.Overrides);
+                        break;
+                    default: Error(at, $"unknown key '{p.Name}' (an object has {ObjectKeys})"); break;
+                }
+            }
+            if (node.Template == null && hasOverrides)
+            {
+                Error($"{path}.overrides", "overrides apply to a template instance; this object has no \"template\"");
+            }
+            return node;
+        }
+
+        private TransformNode Transform(JsonElement e, string path)
+        {
+            var t = new TransformNode();
+            if (e.ValueKind != JsonValueKind.Object)
+            {
+                Error(path, "expected an object with position, rotation and scale");
+                return t;
+            }
+            foreach (JsonProperty p in e.EnumerateObject())
+            {
+                string at = $"{path}.{p.Name}";
+                switch (p.Name)
+                {
+                    case "position":
+                        if (JsonValues.TryReadVector3(p.Value, out var pos, out string? pe)) t.Position = pos;
+                        else Error(at, pe!);
+                        break;
+                    case "rotation":
+                        if (JsonValues.TryReadRotation(p.Value, out var rot, out string? re)) t.Rotation = rot;
+                        else Error(at, re!);
+                        break;
+                    case "scale":
+                        if (JsonValues.TryReadVector3(p.Value, out var scale, out string? se)) t.Scale = scale;
+                        else Error(at, se!);
+                        break;
+                    default: Error(at, $"unknown key '{p.Name}' (a transform has position, rotation, scale)"); break;
+                }
+            }
+            return t;
+        }
+
+        private void Components(JsonElement e, string path, List<ComponentNode> into)
+        {
+            if (e.ValueKind != JsonValueKind.Array)
+            {
+                Error(path, "expected a list of components");
+                return;
+            }
+            int i = 0;
+            foreach (JsonElement item in e.EnumerateArray())
+            {
+                string at = $"{path}[{i++}]";
+                if (item.ValueKind != JsonValueKind.Object)
+                {
+                    Error(at, "expected a component: {\"type\": \"ClassName\", \"fields\": {...}}");
+                    continue;
+                }
+                string? type = null;
+                bool? enabled = null;
+                JsonElement? fields = null;
+                foreach (JsonProperty p in item.EnumerateObject())
+                {
+                    switch (p.Name)
+                    {
+                        case "type": type = Text(p.Value, $"{at}.type"); break;
+                        case "enabled": enabled = Bool(p.Value, $"{at}.enabled"); break;
+                        case "fields": fields = p.Value; break;
+                        default: Error($"{at}.{p.Name}", $"unknown key '{p.Name}' (a component has type, enabled, fields)"); break;
+                    }
+                }
+                if (string.IsNullOrEmpty(type))
+                {
+                    Error(at, "a component needs a \"type\", its class name");
+                    continue;
+                }
+                var node = new ComponentNode { Path = at, TypeName = type, Enabled = enabled };
+                if (fields != null) Fields(fields.Value, $"{at}.fields", node.Fields);
+                into.Add(node);
+            }
+        }
+
+        private void Overrides(JsonElement e, string path, List<OverrideNode> into)
+        {
+            if (e.ValueKind != JsonValueKind.Array)
+            {
+                Error(path, "expected a list of overrides");
+                return;
+            }
+            int i = 0;
+            foreach (JsonElement item in e.EnumerateArray())
+            {
+                string at = $"{path}[{i++}]";
+                if (item.ValueKind != JsonValueKind.Object)
+                {
+                    Error(at, "expected an override: {\"path\": \"Child/Name\", \"component\": \"ClassName\", \"fields\": {...}}");
+                    continue;
+                }
+                var node = new OverrideNode { Path = at };
+                foreach (JsonProperty p in item.EnumerateObject())
+                {
+                    switch (p.Name)
+                    {
+                        case "path": node.ChildPath = (Text(p.Value, $"{at}.path") ?? "").Trim('/'); break;
+                        case "component": node.Component = Text(p.Value, $"{at}.component"); break;
+                        case "active": node.Active = Bool(p.Value, $"{at}.active"); break;
+                        case "fields": Fields(p.Value, $"{at}.fields", node.Fields); break;
+                        default: Error($"{at}.{p.Name}", $"unknown key '{p.Name}' (an override has path, component, active, fields)"); break;
+                    }
+                }
+                if (node.Fields.Count > 0 && string.IsNullOrEmpty(node.Component))
+                {
+                    Error(at, "an override with fields names the \"component\" they belong to");
+                    continue;
+                }
+                into.Add(node);
+            }
+        }
+
+        private void Fields(JsonElement e, string path, List<FieldNode> into)
+        {
+            if (e.ValueKind != JsonValueKind.Object)
+            {
+                Error(path, "expected an object of field values by field name");
+                return;
+            }
+            foreach (JsonProperty p in e.EnumerateObject()) into.Add(new FieldNode(p.Name, p.Value, $"{path}.{p.Name}"));
+        }
+
+        private string? Text(JsonElement e, string path)
+        {
+            if (e.ValueKind == JsonValueKind.String) return e.GetString();
+            Error(path, "expected a text");
+            return null;
+        }
+
+        private bool? Bool(JsonElement e, string path)
+        {
+            if (e.ValueKind is JsonValueKind.True or JsonValueKind.False) return e.GetBoolean();
+            Error(path, "expected true or false");
+            return null;
+        }
+    }
+}
