@@ -15,7 +15,7 @@ public static class ComponentTypes
 
     static ComponentTypes() => Register(typeof(Component).Assembly);
 
-    /// <summary>Adds every concrete component class of the assembly. Registering twice is harmless.</summary>
+    /// <summary>Adds every public concrete component class of the assembly. Registering twice is harmless.</summary>
     /// <exception cref="InvalidOperationException">A class name is already taken by another type.</exception>
     public static void Register(Assembly assembly)
     {
@@ -32,7 +32,8 @@ public static class ComponentTypes
             {
                 types = Array.FindAll(e.Types, t => t != null)!;
             }
-            AddAll(types);
+            // Only public classes: those are what scene data can name.
+            AddAll(Array.FindAll(types, t => t.IsVisible));
             Assemblies.Add(assembly);
         }
     }
