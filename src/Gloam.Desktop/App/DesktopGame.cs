@@ -54,8 +54,9 @@ public sealed class DesktopGame : IDisposable
     {
         RaylibLog.Install(_log);
         _window.Open(_options);
-        var frameSource = new SceneFrameSelector();
-        _renderer = new RaylibRenderer(frameSource, Path.Combine(ContentFolder, "Fonts"), new ScreenCapture(_options.Screenshots), _stats);
+        _renderer = new RaylibRenderer(Path.Combine(ContentFolder, "Fonts"), new ScreenCapture(_options.Screenshots), _stats);
+        var scene = new SceneFrameSource(_renderer);
+        _renderer.Source = scene;
         IClockSource clock = _replayClock ?? (IClockSource)new StopwatchClock();
         _host = new GameHost(new HostBackends(clock, _renderer, _window), _log);
         IDeviceSource devices = _replay ?? (IDeviceSource)new RaylibDevices(_options.Touch);
@@ -63,7 +64,7 @@ public sealed class DesktopGame : IDisposable
         _audio.Open();
         _host.Audio = _audio;
         if (_stats != null && _host.Physics != null) _host.Physics = new TimedPhysics(_host.Physics, _stats);
-        frameSource.Current = LoadFirstScene(_host);
+        LoadFirstScene(_host, scene);
         if (_replay != null) Log.Info($"Replaying {_replay.FrameCount} frames of input from {_options.ReplayPath}");
     }
 
@@ -96,14 +97,15 @@ public sealed class DesktopGame : IDisposable
         return 0;
     }
 
-    private IFrameSource LoadFirstScene(GameHost host)
+    private void LoadFirstScene(GameHost host, SceneFrameSource scene)
     {
         string? wanted = _options.Scene;
         if (wanted != null && !string.Equals(wanted, SampleRoom.SceneName, StringComparison.OrdinalIgnoreCase))
         {
             Log.Error($"Scene '{wanted}' is not part of the game; showing the sample room instead.");
         }
-        return SampleRoom.Build(host);
+        SampleRoom.Build(host);
+        scene.Overlays.Add(new SampleCaption());
     }
 
     /// <summary>Quits in order: the game's quit notifications and services (settings flush), input, audio, renderer, window.</summary>
@@ -121,13 +123,5 @@ public sealed class DesktopGame : IDisposable
             _window.Dispose();
             _host?.Dispose();
         }
-    }
-
-    /// <summary>Lets the frame source change when a scene changes without rebuilding the renderer.</summary>
-    private sealed class SceneFrameSelector : IFrameSource
-    {
-        public IFrameSource? Current { get; set; }
-
-        public void Fill(GameHost host, RenderFrame frame) => Current?.Fill(host, frame);
     }
 }

@@ -13,7 +13,6 @@ namespace Gloam.Desktop.Rendering;
 /// </summary>
 public sealed class RaylibRenderer : IRenderer, IDisposable
 {
-    private readonly IFrameSource _source;
     private readonly ScreenCapture? _capture;
     private readonly FrameStats? _stats;
     private readonly RenderFrame _frame = new();
@@ -24,9 +23,8 @@ public sealed class RaylibRenderer : IRenderer, IDisposable
     private int[] _sortItems = new int[64];
     private Material _material;
 
-    public RaylibRenderer(IFrameSource source, string fontsFolder, ScreenCapture? capture = null, FrameStats? stats = null)
+    public RaylibRenderer(string fontsFolder, ScreenCapture? capture = null, FrameStats? stats = null)
     {
-        _source = source;
         _capture = capture;
         _stats = stats;
         Meshes = new PrimitiveMeshes();
@@ -36,6 +34,9 @@ public sealed class RaylibRenderer : IRenderer, IDisposable
         _material = Raylib.LoadMaterialDefault();
         _material.Shader = Shader.Shader;
     }
+
+    /// <summary>Where each frame's draw lists come from (the running scene).</summary>
+    public IFrameSource? Source { get; set; }
 
     public PrimitiveMeshes Meshes { get; }
 
@@ -56,7 +57,7 @@ public sealed class RaylibRenderer : IRenderer, IDisposable
     {
         long started = Stopwatch.GetTimestamp();
         _frame.Clear();
-        _source.Fill(host, _frame);
+        Source?.Fill(host, _frame);
 
         Raylib.BeginDrawing();
         Raylib.ClearBackground(Color.Black);
@@ -91,7 +92,9 @@ public sealed class RaylibRenderer : IRenderer, IDisposable
         Rlgl.MatrixMode(MatrixMode.Projection);
         Rlgl.PushMatrix();
         Rlgl.LoadIdentity();
-        Rlgl.MultMatrixf(RaylibSpace.Perspective(camera.FieldOfView, w / (float)h, camera.Near, camera.Far));
+        Rlgl.MultMatrixf(camera.Orthographic
+            ? RaylibSpace.Orthographic(camera.OrthographicSize, w / (float)h, camera.Near, camera.Far)
+            : RaylibSpace.Perspective(camera.FieldOfView, w / (float)h, camera.Near, camera.Far));
         Rlgl.MatrixMode(MatrixMode.ModelView);
         Rlgl.LoadIdentity();
         Rlgl.MultMatrixf(RaylibSpace.View(camera.Position, camera.Rotation));
@@ -235,7 +238,7 @@ public sealed class RaylibRenderer : IRenderer, IDisposable
         {
             WorldTextDraw text = _frame.WorldTexts[i];
             if (!Visible(camera, text.Layer)) continue;
-            Text.DrawInWorld(text.Text, RaylibSpace.Model(text.World), text.Size, RaylibSpace.Color(text.Color), text.Alignment);
+            Text.DrawInWorld(text.Text, RaylibSpace.Model(text.World), text.LineHeight, text.Box, RaylibSpace.Color(text.Color), text.Alignment, text.Wrap, text.RichText);
         }
         Rlgl.DrawRenderBatchActive();
         Rlgl.EnableBackfaceCulling();
@@ -262,7 +265,7 @@ public sealed class RaylibRenderer : IRenderer, IDisposable
                         Raylib.DrawRectangleRec(target, color);
                     break;
                 case UiDrawKind.Text:
-                    if (d.Text != null) Text.DrawInRect(d.Text, d.Rect, d.FontSize, color, d.Alignment, d.Wrap, screenHeight);
+                    if (d.Text != null) Text.DrawInRect(d.Text, d.Rect, d.FontSize, color, d.Alignment, d.Wrap, screenHeight, d.RichText);
                     break;
             }
         }

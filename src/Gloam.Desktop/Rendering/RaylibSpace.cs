@@ -33,6 +33,10 @@ public static class RaylibSpace
     public static Matrix4x4 Perspective(float fieldOfViewDegrees, float aspect, float near, float far) =>
         Raymath.MatrixPerspective(fieldOfViewDegrees * (MathF.PI / 180f), aspect, near, far);
 
+    /// <summary>An OpenGL parallel projection showing <paramref name="size"/> world units above and below the centre.</summary>
+    public static Matrix4x4 Orthographic(float size, float aspect, float near, float far) =>
+        Raymath.MatrixOrtho(-size * aspect, size * aspect, -size, size, near, far);
+
     /// <summary>A raylib rectangle (top-left origin) for our screen rectangle (bottom-left origin, y up).</summary>
     public static Rectangle ScreenRect(float x, float y, float width, float height, int screenHeight) =>
         new(x, screenHeight - y - height, width, height);

@@ -1,4 +1,5 @@
 using Gloam.Platform.Hosting;
+using Gloam.Platform.Mathematics;
 
 namespace Gloam.Platform.Rendering;
 
@@ -31,6 +32,15 @@ public sealed class RenderWorld
     public ScreenState Screen { get; }
 
     public QualityState Quality { get; }
+
+    /// <summary>Light every surface receives besides the lamps: how dark a room's shadows are.</summary>
+    public Color AmbientLight { get; set; } = new(0.2f, 0.2f, 0.2f);
+
+    /// <summary>Colour that distant surfaces fade into.</summary>
+    public Color FogColor { get; set; } = Color.Black;
+
+    /// <summary>Exponential-squared fog density per world unit; 0 is no fog.</summary>
+    public float FogDensity { get; set; }
 
     internal void AddCamera(Camera camera)
     {

@@ -11,6 +11,11 @@ public struct CameraView
     /// <summary>Vertical field of view in degrees.</summary>
     public float FieldOfView;
 
+    /// <summary>Parallel projection, <see cref="OrthographicSize"/> world units from the centre to the top.</summary>
+    public bool Orthographic;
+
+    public float OrthographicSize;
+
     public float Near;
     public float Far;
 

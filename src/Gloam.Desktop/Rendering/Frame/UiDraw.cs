@@ -26,6 +26,9 @@ public struct UiDraw
 
     public bool Wrap;
 
+    /// <summary>Markup tags are left out of the drawn text.</summary>
+    public bool RichText;
+
     public static UiDraw Label(string text, Vector4 rect, float fontSize, Vector4 color, Vector2 alignment) => new()
     {
         Kind = UiDrawKind.Text,
