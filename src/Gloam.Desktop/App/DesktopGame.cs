@@ -9,6 +9,8 @@ using Gloam.Desktop.Sample;
 using Gloam.Desktop.Window;
 using Gloam.Platform.Diagnostics;
 using Gloam.Platform.Hosting;
+using Gloam.Platform.Input;
+using Gloam.Platform.Input.Recording;
 using Gloam.Platform.Timing;
 
 namespace Gloam.Desktop.App;
@@ -24,9 +26,8 @@ public sealed class DesktopGame : IDisposable
     private readonly RaylibWindow _window = new();
     private readonly RaylibAudioDevice _audio = new();
     private readonly FrameStats? _stats;
-    private readonly ManualClock? _replayClock;
-    private readonly ReplaySource? _replay;
-    private readonly InputRecorder? _recorder;
+    private readonly InputReplay? _replay;
+    private InputRecorder? _recorder;
     private RaylibRenderer? _renderer;
     private GameHost? _host;
 
@@ -35,12 +36,7 @@ public sealed class DesktopGame : IDisposable
         _options = options;
         _log = log;
         _stats = options.Stats ? new FrameStats() : null;
-        if (options.ReplayPath != null)
-        {
-            _replay = new ReplaySource(InputRecording.Read(options.ReplayPath));
-            _replayClock = new ManualClock();
-        }
-        if (options.RecordPath != null) _recorder = new InputRecorder(options.RecordPath);
+        if (options.ReplayPath != null) _replay = InputRecording.Load(options.ReplayPath).CreateReplay();
     }
 
     public static string ContentFolder => Path.Combine(AppContext.BaseDirectory, "content");
@@ -57,15 +53,17 @@ public sealed class DesktopGame : IDisposable
         _renderer = new RaylibRenderer(Path.Combine(ContentFolder, "Fonts"), new ScreenCapture(_options.Screenshots), _stats);
         var scene = new SceneFrameSource(_renderer);
         _renderer.Source = scene;
-        IClockSource clock = _replayClock ?? (IClockSource)new StopwatchClock();
+        // A replay also replays the recorded frame times, so it steps exactly as the recorded run did.
+        IClockSource clock = _replay != null ? new InputReplayClock(_replay) : new StopwatchClock();
         _host = new GameHost(new HostBackends(clock, _renderer, _window), _log);
-        IDeviceSource devices = _replay ?? (IDeviceSource)new RaylibDevices(_options.Touch);
-        _host.Input = new DesktopInput(devices, _recorder);
+        IInputSource source = _replay ?? (IInputSource)new RaylibInputDevice(_options.Touch);
+        if (_options.RecordPath != null) source = _recorder = new InputRecorder(source);
+        _host.Input = new InputSystem(source);
         _audio.Open();
         _host.Audio = _audio;
         if (_stats != null && _host.Physics != null) _host.Physics = new TimedPhysics(_host.Physics, _stats);
         LoadFirstScene(_host, scene);
-        if (_replay != null) Log.Info($"Replaying {_replay.FrameCount} frames of input from {_options.ReplayPath}");
+        if (_replay != null) Log.Info($"Replaying {_replay.Recording.FrameCount} frames of input from {_options.ReplayPath}");
     }
 
     /// <summary>Runs frames until something ends the game; returns the exit code.</summary>
@@ -87,7 +85,6 @@ public sealed class DesktopGame : IDisposable
             if (_options.Frames is long limit && FramesRun >= limit) break;
 
             _window.PollFocus(host);
-            if (_replayClock != null) _replayClock.Advance(_replay!.NextDeltaTime);
             long started = Stopwatch.GetTimestamp();
             long allocated = GC.GetAllocatedBytesForCurrentThread();
             host.RunFrame();
@@ -117,7 +114,7 @@ public sealed class DesktopGame : IDisposable
         }
         finally
         {
-            _recorder?.Dispose();
+            if (_recorder != null && _options.RecordPath != null) _recorder.Save(_options.RecordPath);
             _audio.Dispose();
             _renderer?.Dispose();
             _window.Dispose();

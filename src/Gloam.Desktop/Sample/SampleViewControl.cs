@@ -1,28 +1,27 @@
 using System.Numerics;
-using Gloam.Desktop.Input;
-using Gloam.Platform.Hosting;
+using Gloam.Platform.Input;
 using Gloam.Platform.Scenes;
 using Gloam.Platform.Timing;
+using PlayerInput = Gloam.Platform.Input.Input;
 
 namespace Gloam.Desktop.Sample;
 
 /// <summary>Walks and turns the sample room's camera: W/S or up/down move, A/D strafe, left/right turn.</summary>
 public sealed class SampleViewControl : Behaviour
 {
-    public float MoveSpeed = 2f;
-    public float TurnSpeed = 60f;
+    public float MoveSpeed { get; set; } = 2f;
+
+    public float TurnSpeed { get; set; } = 60f;
 
     /// <summary>Degrees turned about Y so far.</summary>
-    public float Yaw;
+    public float Yaw { get; private set; }
 
     protected override void Update()
     {
-        if (GameHost.Current.Input is not DesktopInput input) return;
         float dt = Clock.DeltaTime;
-        float turn = (input.IsHeld(KeyCodes.RightArrow) ? 1f : 0f) - (input.IsHeld(KeyCodes.LeftArrow) ? 1f : 0f);
-        float forward = (input.IsHeld(KeyCodes.W) || input.IsHeld(KeyCodes.UpArrow) ? 1f : 0f)
-            - (input.IsHeld(KeyCodes.S) || input.IsHeld(KeyCodes.DownArrow) ? 1f : 0f);
-        float strafe = (input.IsHeld(KeyCodes.D) ? 1f : 0f) - (input.IsHeld(KeyCodes.A) ? 1f : 0f);
+        float turn = Key(KeyCode.RightArrow) - Key(KeyCode.LeftArrow);
+        float forward = MathF.Max(Key(KeyCode.W), Key(KeyCode.UpArrow)) - MathF.Max(Key(KeyCode.S), Key(KeyCode.DownArrow));
+        float strafe = Key(KeyCode.D) - Key(KeyCode.A);
         if (turn != 0f)
         {
             Yaw += turn * TurnSpeed * dt;
@@ -35,4 +34,6 @@ public sealed class SampleViewControl : Behaviour
             Transform.Position += Vector3.Normalize(move) * MoveSpeed * dt;
         }
     }
+
+    private static float Key(KeyCode key) => PlayerInput.GetKey(key) ? 1f : 0f;
 }

@@ -1,6 +1,7 @@
 using System.Numerics;
-using Gloam.Desktop.Input;
 using Gloam.Desktop.Sample;
+using Gloam.Platform.Input;
+using Gloam.Platform.Input.Recording;
 
 namespace Gloam.Desktop.Tests.Window;
 
@@ -60,14 +61,16 @@ public sealed class SampleRoomRun : IDisposable
     private GameProcess.Result Run()
     {
         string replay = Path.Combine(Folder, "turn-right.input");
-        var lines = new List<string> { InputRecording.Header };
-        var sample = new DeviceSample { DeltaTime = FrameTime, MousePosition = new Vector2(Width / 2f, Height / 2f) };
+        var script = new ScriptedInput();
+        script.MoveMouseTo(Width / 2f, Height / 2f);
+        var recorder = new InputRecorder(script);
+        var input = new InputSystem(recorder);
         for (int frame = 1; frame <= LastFrame; frame++)
         {
-            sample.Held[KeyCodes.RightArrow] = frame > StillFrame && frame <= StillFrame + TurnFrames;
-            lines.Add(InputRecording.FormatFrame(sample));
+            script.Set(KeyCode.RightArrow, frame > StillFrame && frame <= StillFrame + TurnFrames);
+            input.Sample((float)FrameTime, settings: null);
         }
-        File.WriteAllLines(replay, lines);
+        recorder.Save(replay);
         string silentAlsa = Path.Combine(Folder, "no-sound-card.conf");
         File.WriteAllText(silentAlsa, "");
         File.Delete(StillShot);
