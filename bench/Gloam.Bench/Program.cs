@@ -1,8 +1,15 @@
 using BenchmarkDotNet.Running;
+using Gloam.Bench.Render;
 
 namespace Gloam.Bench;
 
 public static class Program
 {
-    public static void Main(string[] args) => BenchmarkSwitcher.FromAssembly(typeof(Program).Assembly).Run(args);
+    public static int Main(string[] args)
+    {
+        // The render benchmark needs a window, so it runs in this process rather than under BenchmarkDotNet.
+        if (args.Length > 0 && args[0] == "render") return RenderBenchmark.Run(args[1..]);
+        BenchmarkSwitcher.FromAssembly(typeof(Program).Assembly).Run(args);
+        return 0;
+    }
 }

@@ -69,21 +69,26 @@ public sealed class DesktopGame : IDisposable
     /// <summary>Runs frames until something ends the game; returns the exit code.</summary>
     public int Run()
     {
+        RunFrames(_options.Frames ?? long.MaxValue);
+        return 0;
+    }
+
+    /// <summary>Runs up to <paramref name="count"/> more frames; false when the game or the window ended first.</summary>
+    public bool RunFrames(long count)
+    {
         GameHost host = Host;
-        while (true)
+        for (long i = 0; i < count; i++)
         {
             if (_window.CloseRequested)
             {
                 Log.Info("The window was closed.");
-                break;
+                return false;
             }
             if (host.QuitRequested)
             {
                 Log.Info("The game asked to quit.");
-                break;
+                return false;
             }
-            if (_options.Frames is long limit && FramesRun >= limit) break;
-
             _window.PollFocus(host);
             long started = Stopwatch.GetTimestamp();
             long allocated = GC.GetAllocatedBytesForCurrentThread();
@@ -91,8 +96,11 @@ public sealed class DesktopGame : IDisposable
             FramesRun++;
             _stats?.EndFrame(Stopwatch.GetElapsedTime(started).TotalSeconds, GC.GetAllocatedBytesForCurrentThread() - allocated);
         }
-        return 0;
+        return true;
     }
+
+    /// <summary>The renderer, once started (the render benchmark draws its meshes bare).</summary>
+    public RaylibRenderer Renderer => _renderer ?? throw new InvalidOperationException("The game has not started.");
 
     private void LoadFirstScene(GameHost host, SceneFrameSource scene)
     {
