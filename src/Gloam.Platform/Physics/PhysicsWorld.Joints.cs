@@ -11,6 +11,11 @@ namespace Gloam.Platform.Physics;
 // Hinge joints: made when both bodies are in the world, remade when either comes back.
 public sealed partial class PhysicsWorld
 {
+    /// <summary>Within this many degrees of a limit, a motor pushing past it rests.</summary>
+    private const float LimitTolerance = 0.01f;
+
+    /// <summary>Stiffer than Jitter's default, so a motor leaning on a limit barely sinks in.</summary>
+    private const float LimitSoftness = 1e-5f;
     internal void AddJoint(HingeJoint joint)
     {
         if (_disposed || joint.State != null) return;
@@ -70,6 +75,9 @@ public sealed partial class PhysicsWorld
         Quaternion b = body.Orientation;
         st.AxisInConnected = Vector3.Transform(axis, Quaternion.Conjugate(c));
         st.RestRelative = Quaternion.Normalize(Quaternion.Conjugate(c) * b);
+        st.AnchorInBody = Vector3.Transform(anchor - (Vector3)body.Position, Quaternion.Conjugate(b));
+        st.AnchorInConnected = Vector3.Transform(anchor - (Vector3)connected.Position, Quaternion.Conjugate(c));
+        st.Native.HingeAngle.LimitSoftness = LimitSoftness;
         st.NeedsRebuild = false;
         st.SettingsChanged = true;
     }
@@ -102,13 +110,66 @@ public sealed partial class PhysicsWorld
             // A resting door sleeps; a new motor or limit must reach it.
             if (st.Body!.MotionType == Jitter2.Dynamics.MotionType.Dynamic) st.Body.SetActivationState(true);
         }
-        if (motorOn && motor.FreeSpin)
+        if (!motorOn) return;
+        float target = motor.TargetVelocity;
+        bool atLimit = false;
+        if (joint.UseLimits)
+        {
+            // A motor leaning on a limit only presses the body into it (the solver's limit gives a
+            // little); there it holds the body still instead, so the angle settles on the limit.
+            JointLimits limits = joint.Limits;
+            float angle = AngleOf(joint);
+            atLimit = target > 0f ? angle >= MathF.Max(limits.Min, limits.Max) - LimitTolerance
+                : target < 0f && angle <= MathF.Min(limits.Min, limits.Max) + LimitTolerance;
+        }
+        float drive = atLimit ? 0f : target * Euler.Deg2Rad;
+        if (motorNative.TargetVelocity != drive) motorNative.TargetVelocity = drive;
+        bool coast = false;
+        if (!atLimit && motor.FreeSpin)
         {
             // Free spin: the motor pushes up to the target speed and never holds the body back.
             float speed = AngularSpeedOf(joint);
-            float target = motor.TargetVelocity;
-            bool atSpeed = target >= 0f ? speed >= target : speed <= target;
-            if (motorNative.IsEnabled == atSpeed) motorNative.IsEnabled = !atSpeed;
+            coast = target >= 0f ? speed >= target : speed <= target;
+        }
+        if (motorNative.IsEnabled != coast) return;
+        motorNative.IsEnabled = !coast;
+        motorNative.ResetWarmStart();
+    }
+
+    /// <summary>
+    /// Puts hinged bodies that went past a limit back on it, without the speed that carried them
+    /// there: the solver's limit gives a little, and game code waits for doors to sit exactly on one.
+    /// </summary>
+    private void ProjectJointLimits()
+    {
+        for (int i = 0; i < _joints.Count; i++)
+        {
+            HingeJoint joint = _joints[i];
+            JointState? st = joint.State;
+            if (st?.Native == null || !joint.UseLimits || st.Body!.MotionType != Jitter2.Dynamics.MotionType.Dynamic) continue;
+            JointLimits limits = joint.Limits;
+            float min = MathF.Min(limits.Min, limits.Max);
+            float max = MathF.Max(limits.Min, limits.Max);
+            float angle = AngleOf(joint);
+            float limit;
+            if (angle > max) limit = max;
+            else if (angle < min) limit = min;
+            else continue;
+            JBody body = st.Body;
+            JBody connected = st.Connected!;
+            Quaternion c = connected.Orientation;
+            Quaternion turn = Quaternion.CreateFromAxisAngle(st.AxisInConnected, limit * Euler.Deg2Rad);
+            Quaternion orientation = Quaternion.Normalize(c * turn * st.RestRelative);
+            Vector3 anchor = (Vector3)connected.Position + Vector3.Transform(st.AnchorInConnected, c);
+            body.Orientation = orientation;
+            body.Position = anchor - Vector3.Transform(st.AnchorInBody, orientation);
+            // Drop the part of the spin that carried the body past the limit.
+            Vector3 axis = Vector3.Transform(st.AxisInConnected, c);
+            Vector3 spin = (Vector3)body.AngularVelocity - (Vector3)connected.AngularVelocity;
+            float along = Vector3.Dot(spin, axis);
+            if ((limit == max && along > 0f) || (limit == min && along < 0f)) body.AngularVelocity = (Vector3)body.AngularVelocity - axis * along;
+            // The limit's remembered push would throw the body back off the limit next step.
+            st.Native.HingeAngle.ResetWarmStart();
         }
     }
 

@@ -122,6 +122,7 @@ public sealed partial class PhysicsWorld : IPhysicsSimulation, IFrameService
             RefreshSettings();
             SyncBeforeStep(deltaTime);
             _native.Step(deltaTime, multiThread: false);
+            ProjectJointLimits();
             SyncAfterStep();
             _triggerTracker.Update(_native.DynamicTree, _matrix, _triggers, _events);
             _contactTracker.Update(this, _bodies, _events);

@@ -24,6 +24,11 @@ internal sealed class JointState
     /// <summary>The body's rotation relative to the connected body when the joint was made: angle zero.</summary>
     public Quaternion RestRelative = Quaternion.Identity;
 
+    /// <summary>The hinge point in the body's frame and in the connected body's frame.</summary>
+    public Vector3 AnchorInBody;
+
+    public Vector3 AnchorInConnected;
+
     public bool NeedsRebuild = true;
 
     public bool SettingsChanged = true;
