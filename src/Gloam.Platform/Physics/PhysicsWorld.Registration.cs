@@ -286,7 +286,7 @@ public sealed partial class PhysicsWorld
         {
             native.SetMassInertia(mass);
         }
-        catch (Exception e) when (e is ArgumentException or InvalidOperationException)
+        catch (Exception e) when (e is ArgumentException or InvalidOperationException or NotSupportedException)
         {
             // Flat shapes (mesh triangles) have no usable inertia; a unit box's keeps the body solvable.
             JSymmetricMatrix inertia = new(mass / 6f, 0f, 0f, mass / 6f, 0f, mass / 6f);

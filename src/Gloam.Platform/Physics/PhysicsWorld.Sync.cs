@@ -55,6 +55,7 @@ public sealed partial class PhysicsWorld
 
         if (rb.IsKinematic)
         {
+            st.VelocityBeforeStep = Vector3.Zero;
             if (st.HasMovePosition)
             {
                 native.Velocity = (st.MovePositionTarget - (Vector3)native.Position) / dt;
@@ -65,6 +66,7 @@ public sealed partial class PhysicsWorld
                 native.AngularVelocity = AngularVelocityBetween(native.Orientation, st.MoveRotationTarget, dt);
                 st.SnapAfterStep = true;
             }
+            st.VelocityBeforeStep = native.Velocity;
             return;
         }
 
@@ -86,6 +88,7 @@ public sealed partial class PhysicsWorld
             st.PendingAngular = Vector3.Zero;
             st.HasPending = false;
         }
+        st.VelocityBeforeStep = native.Velocity;
     }
 
     private void SyncStatic(Collider c)

@@ -34,6 +34,9 @@ internal sealed class BodyState
 
     public bool HasPending;
 
+    /// <summary>The velocity going into the last step: a collision reports the speed of the impact, not what the solver left.</summary>
+    public Vector3 VelocityBeforeStep;
+
     public bool HasMovePosition;
 
     public Vector3 MovePositionTarget;

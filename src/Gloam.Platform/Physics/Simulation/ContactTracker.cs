@@ -88,8 +88,8 @@ internal sealed class ContactTracker
         Collision for2 = c1 == pair.A ? pair.ForB : pair.ForA;
         for1.Reset(c2);
         for2.Reset(c1);
-        Vector3 v1 = arbiter.Body1.Velocity;
-        Vector3 v2 = arbiter.Body2.Velocity;
+        Vector3 v1 = VelocityBefore(arbiter.Body1);
+        Vector3 v2 = VelocityBefore(arbiter.Body2);
         for1.RelativeVelocity = v2 - v1;
         for2.RelativeVelocity = v1 - v2;
         Vector3 impulse = Vector3.Zero;
@@ -104,6 +104,9 @@ internal sealed class ContactTracker
         for1.Impulse = -impulse;
         for2.Impulse = impulse;
     }
+
+    private static Vector3 VelocityBefore(Jitter2.Dynamics.RigidBody body) =>
+        body.Tag is RigidBody { State: { } st } ? st.VelocityBeforeStep : Vector3.Zero;
 
     private static void Add(ref ContactData.Contact c, Vector3 body1, Vector3 body2, Collider c1, Collider c2,
         Collision for1, Collision for2, ref int n, ref Vector3 impulse)
