@@ -1,13 +1,25 @@
 namespace Gloam.Platform.Audio;
 
-/// <summary>A sound asset: its path under the resources and its length.</summary>
+/// <summary>
+/// A sound asset: its name, length and format as its file header gives them. Playback time is kept
+/// from the length, so headless runs time sounds as the game does.
+/// </summary>
 public sealed class AudioClip
 {
     public AudioClip(string name, float length, string? path = null)
     {
         Name = name;
-        Length = length;
+        Length = float.IsFinite(length) && length > 0 ? length : 0f;
         Path = path;
+    }
+
+    public AudioClip(string name, AudioFileInfo info, string? path = null)
+        : this(name, info.Length, path)
+    {
+        Format = info.Format;
+        Channels = info.Channels;
+        Frequency = info.SampleRate;
+        Samples = info.Frames;
     }
 
     public string Name { get; }
@@ -17,6 +29,16 @@ public sealed class AudioClip
 
     /// <summary>Resource path the clip was loaded from, if any.</summary>
     public string? Path { get; }
+
+    public AudioFileFormat Format { get; }
+
+    public int Channels { get; }
+
+    /// <summary>Sample rate in Hz (0 when the clip was not read from a file).</summary>
+    public int Frequency { get; }
+
+    /// <summary>Length in sample frames.</summary>
+    public long Samples { get; }
 
     public override string ToString() => Name;
 }

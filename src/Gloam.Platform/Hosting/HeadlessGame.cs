@@ -1,3 +1,4 @@
+using Gloam.Platform.Audio;
 using Gloam.Platform.Content;
 using Gloam.Platform.Diagnostics;
 using Gloam.Platform.Input;
@@ -22,6 +23,8 @@ public sealed class HeadlessGame : IDisposable
         Host = new GameHost(new HostBackends(Clock, Renderer, Window), log);
         Input = new ScriptedInput();
         Host.Input = new InputSystem(Input);
+        AudioDevice = new SilentAudioDevice();
+        Host.Audio = new AudioSystem(AudioDevice);
     }
 
     public GameHost Host { get; }
@@ -36,6 +39,9 @@ public sealed class HeadlessGame : IDisposable
 
     /// <summary>Keys, mouse, gamepads and touches the test sets; the host's input system reads them each frame.</summary>
     public ScriptedInput Input { get; }
+
+    /// <summary>Plays nothing; the host's audio system still keeps every source's time.</summary>
+    public SilentAudioDevice AudioDevice { get; }
 
     /// <summary>Seconds each stepped frame lasts.</summary>
     public double FrameTime { get; set; } = 1.0 / 60.0;

@@ -1,0 +1,9 @@
+namespace Gloam.Platform.Audio;
+
+public enum AudioFileFormat
+{
+    Unknown,
+    Wav,
+    OggVorbis,
+    OggOpus,
+}

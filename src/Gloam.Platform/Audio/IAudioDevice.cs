@@ -1,0 +1,18 @@
+namespace Gloam.Platform.Audio;
+
+/// <summary>
+/// What plays the sounds. Once per frame, after the game logic, the audio system passes every live
+/// voice to <see cref="UpdateVoice"/> and every voice that finished or was stopped to
+/// <see cref="StopVoice"/> (once), between <see cref="BeginUpdate"/> and <see cref="EndUpdate"/>.
+/// A voice seen with a new <see cref="AudioVoice.Generation"/> is (re)started at its time.
+/// </summary>
+public interface IAudioDevice
+{
+    void BeginUpdate();
+
+    void UpdateVoice(AudioVoice voice);
+
+    void StopVoice(AudioVoice voice);
+
+    void EndUpdate();
+}
