@@ -26,11 +26,7 @@ public sealed class SilentAudioDevice : IAudioDevice
         }
     }
 
-    public void StopVoice(AudioVoice voice)
-    {
-        VoicesStopped++;
-        voice.DeviceData = null;
-    }
+    public void StopVoice(AudioVoice voice) => VoicesStopped++;
 
     public void EndUpdate() => VoicesUpdated = _updating;
 

@@ -159,3 +159,23 @@ public class AudioClipHeaderTests
         }
     }
 }
+
+public class EncodedClipTests
+{
+    private static string Fixture(string name) => Path.Combine(AppContext.BaseDirectory, "Fixtures", "audio", name);
+
+    // A 0.75 s, 22050 Hz mono tone put through the reference Vorbis and Opus encoders.
+    [Theory]
+    [InlineData("tone.ogg", AudioFileFormat.OggVorbis, 22050)]
+    [InlineData("tone.opus", AudioFileFormat.OggOpus, 48000)]
+    public void Files_from_real_encoders_read_their_length(string file, AudioFileFormat format, int rate)
+    {
+        using var game = new HeadlessGame();
+        AudioClip clip = AudioClipLoader.Load(Fixture(file))!;
+        Assert.Equal("tone", clip.Name);
+        Assert.Equal(format, clip.Format);
+        Assert.Equal(1, clip.Channels);
+        Assert.Equal(rate, clip.Frequency);
+        Assert.Equal(0.75f, clip.Length, 3);
+    }
+}
