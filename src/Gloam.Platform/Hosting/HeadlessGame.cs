@@ -82,11 +82,14 @@ public sealed class HeadlessGame : IDisposable
         return condition();
     }
 
-    /// <summary>Reads content (Project.json, scenes, resources) from <paramref name="contentRoot"/> from now on.</summary>
-    public void UseContent(string contentRoot)
+    /// <summary>
+    /// Reads content (Project.json, scenes, resources) from <paramref name="contentRoot"/> from now on;
+    /// without one, the game's own content folder with its Project.json.
+    /// </summary>
+    public void UseContent(string? contentRoot = null)
     {
         Host.MakeCurrent();
-        Host.Content = new ContentPaths(contentRoot);
+        Host.Content = contentRoot == null ? ContentPaths.Default : new ContentPaths(contentRoot);
         Host.AssetCache.Clear();
         Host.Project = ProjectFile.Load(Host.Content);
     }

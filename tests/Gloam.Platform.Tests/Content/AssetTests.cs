@@ -1,6 +1,9 @@
+using System.Numerics;
 using Gloam.Platform.Audio;
 using Gloam.Platform.Content;
 using Gloam.Platform.Hosting;
+using Gloam.Platform.Mathematics;
+using Gloam.Platform.Scenes;
 using Microsoft.Extensions.Logging;
 
 namespace Gloam.Platform.Tests.Content;
@@ -74,6 +77,35 @@ public class AssetTests
         Assert.True(Assets.IsAssetType(typeof(AudioClip)));
         Assert.True(Assets.IsAssetType(typeof(ItemList)));
         Assert.False(Assets.IsAssetType(typeof(UnloadableKind)));
+    }
+
+    [Fact]
+    public void A_json_asset_reads_vectors_rotations_colours_enums_curves_and_templates_in_their_content_form()
+    {
+        using var game = ContentFixture.Game();
+
+        Look? look = Assets.Load<Look>("Default/Look");
+
+        Assert.NotNull(look);
+        Assert.Equal(new Vector3(0, 1.5f, -2), look.offset);
+        Assert.Equal(-1f, Vector3.Transform(Vector3.UnitZ, look.turn).Z, 4);
+        Assert.Equal("FF000080", look.tint.ToHexRgba());
+        Assert.Equal(ProbeMode.Busy, look.mode);
+        Assert.Equal(0.5f, look.fade!.Evaluate(1f), 4);
+        Assert.Same(Assets.Load<SceneTemplate>("Templates/Door"), look.model);
+        Assert.Same(Assets.Load<SceneObject>("Templates/Door"), look.icon);
+    }
+
+    [JsonAsset]
+    public sealed class Look
+    {
+        public Vector3 offset;
+        public Quaternion turn;
+        public Color tint;
+        public ProbeMode mode;
+        public AnimationCurve? fade;
+        public SceneTemplate? model;
+        public SceneObject? icon;
     }
 
     [JsonAsset]

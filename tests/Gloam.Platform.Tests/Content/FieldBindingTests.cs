@@ -112,6 +112,25 @@ public class FieldBindingTests
     }
 
     [Fact]
+    public void Engine_components_are_set_through_their_properties_in_camel_case()
+    {
+        using var game = ContentFixture.Game();
+
+        game.LoadSceneJson("""
+            { "objects": [{ "name": "Crate", "components": [
+                { "type": "BoxCollider", "fields": { "size": [1, 2, 3], "isTrigger": true } },
+                { "type": "Light", "fields": { "type": "Spot", "color": "#FF0000", "intensity": 2 } },
+            ] }] }
+            """);
+
+        SceneObject crate = SceneObject.Find("Crate")!;
+        var box = crate.GetComponent<Gloam.Platform.Physics.BoxCollider>()!;
+        var light = crate.GetComponent<Gloam.Platform.Rendering.Light>()!;
+        Assert.Equal((new Vector3(1, 2, 3), true), (box.Size, box.IsTrigger));
+        Assert.Equal((Gloam.Platform.Rendering.LightType.Spot, Color.Red, 2f), (light.Type, light.Color, light.Intensity));
+    }
+
+    [Fact]
     public void A_field_of_a_type_data_cannot_hold_is_an_error()
     {
         using var game = ContentFixture.Game();

@@ -67,8 +67,9 @@ public class ProjectFileTests
         Assert.NotNull(root);
         using var game = new HeadlessGame();
 
-        game.UseContent(root);
+        game.UseContent();
 
+        Assert.Equal(root, game.Host.Content.Root);
         Assert.DoesNotContain(game.LogCapture.Entries, e => e.Level >= LogLevel.Warning);
         Assert.Contains("PuzzleObject", game.Host.Project.Tags);
         Assert.NotNull(game.Host.Project.Section<ProjectData>("projectData"));
