@@ -2,6 +2,7 @@ using System.CommandLine;
 using Gloam.Desktop.App;
 using Gloam.Desktop.Options;
 using Gloam.Platform.Diagnostics;
+using Gloam.Platform.Storage;
 using Microsoft.Extensions.Logging;
 
 namespace Gloam.Desktop;
@@ -27,7 +28,9 @@ public static class Program
 
     private static int Play(DesktopOptions options)
     {
-        using GameLog log = GameLog.Create(console: true, minimum: LogLevel.Information);
+        // The data folder decides where the log, the settings and the saves go, so it comes first.
+        if (options.DataDirectory != null) AppPaths.Override = Path.GetFullPath(options.DataDirectory);
+        using GameLog log = AppLog.Create(AppPaths.Default);
         try
         {
             using var game = new DesktopGame(options, log);

@@ -7,11 +7,16 @@ using Gloam.Desktop.Rendering;
 using Gloam.Desktop.Rendering.Frame;
 using Gloam.Desktop.Sample;
 using Gloam.Desktop.Window;
+using Gloam.Platform.Content;
 using Gloam.Platform.Diagnostics;
 using Gloam.Platform.Hosting;
 using Gloam.Platform.Input;
 using Gloam.Platform.Input.Recording;
+using Gloam.Platform.Rendering;
+using Gloam.Platform.Scenes;
+using Gloam.Platform.Storage;
 using Gloam.Platform.Timing;
+using Raylib_cs;
 
 namespace Gloam.Desktop.App;
 
@@ -56,6 +61,9 @@ public sealed class DesktopGame : IDisposable
         // A replay also replays the recorded frame times, so it steps exactly as the recorded run did.
         IClockSource clock = _replay != null ? new InputReplayClock(_replay) : new StopwatchClock();
         _host = new GameHost(new HostBackends(clock, _renderer, _window), _log);
+        _host.Project = ProjectFile.Load(_host.Content);
+        StoredSettings.Install(_host);
+        _host.Rendering.Screen.SetAvailableResolutions(DisplayModes());
         IInputSource source = _replay ?? (IInputSource)new RaylibInputDevice(_options.Touch);
         if (_options.RecordPath != null) source = _recorder = new InputRecorder(source);
         _host.Input = new InputSystem(source);
@@ -90,6 +98,7 @@ public sealed class DesktopGame : IDisposable
                 return false;
             }
             _window.PollFocus(host);
+            ApplyScreenRequest(host);
             long started = Stopwatch.GetTimestamp();
             long allocated = GC.GetAllocatedBytesForCurrentThread();
             host.RunFrame();
@@ -102,15 +111,51 @@ public sealed class DesktopGame : IDisposable
     /// <summary>The renderer, once started (the render benchmark draws its meshes bare).</summary>
     public RaylibRenderer Renderer => _renderer ?? throw new InvalidOperationException("The game has not started.");
 
+    /// <summary>
+    /// The asked scene (by its name in the project, or the sample room), else the project's first
+    /// scene, else the sample room. A scene that cannot be loaded is logged and the sample room shown.
+    /// </summary>
     private void LoadFirstScene(GameHost host, SceneFrameSource scene)
     {
         string? wanted = _options.Scene;
+        if (wanted == null && host.Project.Scenes.Count > 0) wanted = host.Project.Scenes[0];
         if (wanted != null && !string.Equals(wanted, SampleRoom.SceneName, StringComparison.OrdinalIgnoreCase))
         {
-            Log.Error($"Scene '{wanted}' is not part of the game; showing the sample room instead.");
+            if (host.Scenes.GetBuildIndex(wanted) >= 0)
+            {
+                SceneLoadOperation load = host.Scenes.LoadScene(wanted);
+                if (load.Errors.Count == 0) return;
+            }
+            else
+            {
+                Log.Error($"Scene '{wanted}' is not in the project's scene list; showing the sample room instead.");
+            }
         }
         SampleRoom.Build(host);
         scene.Overlays.Add(new SampleCaption());
+    }
+
+    /// <summary>The monitor's size and the usual 16:9 and 16:10 sizes that fit on it.</summary>
+    private static List<Resolution> DisplayModes()
+    {
+        int monitor = Raylib.GetCurrentMonitor();
+        int width = Raylib.GetMonitorWidth(monitor), height = Raylib.GetMonitorHeight(monitor);
+        int refresh = Raylib.GetMonitorRefreshRate(monitor);
+        var modes = new List<Resolution> { new(width, height, refresh) };
+        foreach ((int w, int h) in new[] { (1280, 720), (1280, 800), (1366, 768), (1600, 900), (1920, 1080), (2560, 1440) })
+        {
+            if (w <= width && h <= height) modes.Add(new Resolution(w, h, refresh));
+        }
+        return modes;
+    }
+
+    /// <summary>Applies a resolution or full-screen switch the game asked for.</summary>
+    private void ApplyScreenRequest(GameHost host)
+    {
+        if (!host.Rendering.Screen.TryTakeRequest(out Resolution resolution, out FullScreenMode mode)) return;
+        bool fullscreen = mode is FullScreenMode.ExclusiveFullScreen or FullScreenMode.FullScreenWindow;
+        _window.SetFullscreen(fullscreen);
+        if (!fullscreen) _window.SetSize(resolution.Width, resolution.Height);
     }
 
     /// <summary>Quits in order: the game's quit notifications and services (settings flush), input, audio, renderer, window.</summary>

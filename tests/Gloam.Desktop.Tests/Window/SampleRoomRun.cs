@@ -30,6 +30,8 @@ public sealed class SampleRoomRun : IDisposable
 
     public string Folder { get; }
 
+    public string DataFolder => Path.Combine(Folder, "data");
+
     public string StillShot => Path.Combine(Folder, "sample-still.png");
 
     public string TurnedShot => Path.Combine(Folder, "sample-turned.png");
@@ -73,13 +75,14 @@ public sealed class SampleRoomRun : IDisposable
         recorder.Save(replay);
         string silentAlsa = Path.Combine(Folder, "no-sound-card.conf");
         File.WriteAllText(silentAlsa, "");
+        if (Directory.Exists(DataFolder)) Directory.Delete(DataFolder, recursive: true);
         File.Delete(StillShot);
         File.Delete(TurnedShot);
         return GameProcess.Run(
             [
-                "--replay", replay, "--frames", LastFrame.ToString(), "--width", Width.ToString(), "--height", Height.ToString(),
+                "--scene", SampleRoom.SceneName, "--replay", replay, "--frames", LastFrame.ToString(), "--width", Width.ToString(), "--height", Height.ToString(),
                 "--screenshot", $"{StillFrame}:{StillShot}", "--screenshot", $"{LastFrame}:{TurnedShot}", "--no-vsync",
-                "--data-dir", Path.Combine(Folder, "data"),
+                "--data-dir", DataFolder,
             ],
             VirtualDisplay.Display,
             new Dictionary<string, string> { ["ALSA_CONFIG_PATH"] = silentAlsa, ["PULSE_SERVER"] = "unix:/nonexistent/pulse" },

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Gloam.Desktop.Audio;
 using Gloam.Desktop.Sample;
+using Gloam.Platform.Storage;
 
 namespace Gloam.Desktop.Tests.Window;
 
@@ -8,12 +9,17 @@ namespace Gloam.Desktop.Tests.Window;
 public sealed class SampleRoomWindowTests(SampleRoomRun run) : IClassFixture<SampleRoomRun>
 {
     [WindowFact]
-    public void The_run_ends_by_itself_with_exit_code_0_and_logs_the_missing_audio_device_once()
+    public void The_run_ends_by_itself_with_exit_code_0_and_logs_the_missing_audio_device_once_into_the_data_folder()
     {
         GameProcess.Result result = run.Result;
         Assert.True(result.ExitCode == 0, $"Exit code {result.ExitCode}.\n{result.All}");
         int mentions = result.All.Split(RaylibAudioDevice.NoDeviceMessage).Length - 1;
         Assert.Equal(1, mentions);
+
+        // --data-dir takes the log file along.
+        string logFile = Path.Combine(run.DataFolder, AppPaths.LogFileName);
+        Assert.True(File.Exists(logFile), $"No log file at {logFile}.");
+        Assert.Contains(RaylibAudioDevice.NoDeviceMessage, File.ReadAllText(logFile), StringComparison.Ordinal);
     }
 
     [WindowFact]
