@@ -28,8 +28,14 @@ internal static class AssetLoaders
                 next.Add(new Entry(assetType, ext, load));
             }
             Volatile.Write(ref _entries, next.ToArray());
+            Interlocked.Increment(ref _version);
         }
     }
+
+    private static int _version;
+
+    /// <summary>Changes whenever a loader is added, so cached JSON settings can be rebuilt.</summary>
+    public static int Version => Volatile.Read(ref _version);
 
     /// <summary>Loaders that can give a <paramref name="requested"/>: its own first, then those of derived types.</summary>
     public static List<Entry> For(Type requested)
@@ -54,7 +60,8 @@ internal static class AssetLoaders
     /// <summary>Whether a field of this type holds an asset (a path in data).</summary>
     public static bool IsAssetType(Type type)
     {
-        if (IsJsonAsset(type)) return true;
+        // Clips are assets even in a run without audio: data naming one then reads as a missing asset.
+        if (IsJsonAsset(type) || type == typeof(Audio.AudioClip)) return true;
         Entry[] entries = Volatile.Read(ref _entries);
         foreach (Entry e in entries)
         {

@@ -11,11 +11,27 @@ namespace Gloam.Platform.Content;
 /// </summary>
 public static class ContentJson
 {
+    private static CachedOptions? _asset;
+    private static CachedOptions? _settings;
+
     /// <summary>For JSON assets: unknown keys are an error, so a file of another kind does not pass for one.</summary>
-    public static JsonSerializerOptions AssetOptions { get; } = Create(strict: true);
+    public static JsonSerializerOptions AssetOptions => Current(ref _asset, strict: true);
 
     /// <summary>For settings files: unknown keys are ignored (sections of other subsystems).</summary>
-    public static JsonSerializerOptions SettingsOptions { get; } = Create(strict: false);
+    public static JsonSerializerOptions SettingsOptions => Current(ref _settings, strict: false);
+
+    private sealed record CachedOptions(int Version, JsonSerializerOptions Options);
+
+    // Options remember which types are assets once used; a loader added later needs fresh ones.
+    private static JsonSerializerOptions Current(ref CachedOptions? cache, bool strict)
+    {
+        int version = AssetLoaders.Version;
+        CachedOptions? c = Volatile.Read(ref cache);
+        if (c != null && c.Version == version) return c.Options;
+        c = new CachedOptions(version, Create(strict));
+        Volatile.Write(ref cache, c);
+        return c.Options;
+    }
 
     public static JsonDocumentOptions DocumentOptions { get; } = new()
     {

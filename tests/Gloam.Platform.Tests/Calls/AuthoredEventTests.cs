@@ -79,6 +79,37 @@ public class AuthoredEventTests
         Assert.True(game.LogCapture.Contains("has no target object"));
     }
 
+    [Fact]
+    public void Invoking_an_event_again_allocates_nothing()
+    {
+        using var game = new HeadlessGame();
+        ComponentTypes.Register(typeof(Counter));
+        var counter = new SceneObject("Counter").AddComponent<Counter>();
+        var ev = new AuthoredEvent();
+        ev.Calls.Add(new AuthoredCall { Target = counter.SceneObject, Component = "Counter", Method = "Add", Argument = CallArgument.FromInt(2) });
+        ev.Calls.Add(new AuthoredCall { Target = counter.SceneObject, Component = "Counter", Method = "Done" });
+        ev.AddListener(counter.Listen);
+        ev.Invoke();
+
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        for (int i = 0; i < 1000; i++) ev.Invoke();
+        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+
+        Assert.Equal(0, allocated);
+        Assert.Equal((2002, 1001, 1001), (counter.Total, counter.Dones, counter.Heard));
+    }
+
+    internal sealed class Counter : Component
+    {
+        public int Total;
+        public int Dones;
+        public int Heard;
+
+        [Callable] public void Add(int n) => Total += n;
+        [Callable] public bool Done() { Dones++; return true; }
+        public void Listen() => Heard++;
+    }
+
     internal sealed class Recorder : Component
     {
         public List<string> Journal = new();

@@ -96,6 +96,33 @@ public class AssetTests
         Assert.Same(Assets.Load<SceneObject>("Templates/Door"), look.icon);
     }
 
+    [Fact]
+    public void A_loader_registered_after_json_assets_were_read_still_serves_their_asset_fields()
+    {
+        using var game = ContentFixture.Game();
+        // Without a loader a badge is no asset, and the medal does not read.
+        Assert.Null(Assets.Load<Medal>("Default/Medal"));
+
+        Assets.RegisterLoader<Badge>(new[] { ".badgetest" }, path => new Badge(File.ReadAllText(path).Trim()));
+        Assets.ClearCache();
+        Medal? medal = Assets.Load<Medal>("Default/Medal");
+
+        Assert.NotNull(medal);
+        Assert.Equal("shiny", medal.badge?.Shine);
+    }
+
+    public sealed class Badge(string shine)
+    {
+        public string Shine { get; } = shine;
+    }
+
+    [JsonAsset]
+    public sealed class Medal
+    {
+        public string title = "";
+        public Badge? badge;
+    }
+
     [JsonAsset]
     public sealed class Look
     {
