@@ -1,4 +1,5 @@
 using System.Diagnostics;
+using System.Runtime.InteropServices;
 
 namespace Gloam.Desktop.Tests.Window;
 
@@ -38,9 +39,9 @@ public static class VirtualDisplay
         if (!string.IsNullOrEmpty(existing)) return (existing, "");
         string? xvfb = FindXvfb();
         if (xvfb == null) return (null, "Xvfb is not installed");
-        for (int number = 91; number < 120; number++)
+        for (int number = 91; number < 200; number++)
         {
-            if (File.Exists($"/tmp/.X{number}-lock") || File.Exists($"/tmp/.X11-unix/X{number}")) continue;
+            if (InUse(number)) continue;
             var start = new ProcessStartInfo(xvfb, $":{number} -screen 0 1920x1080x24 -nolisten tcp")
             {
                 RedirectStandardError = true,
@@ -54,7 +55,7 @@ public static class VirtualDisplay
             var deadline = Stopwatch.StartNew();
             while (deadline.Elapsed < TimeSpan.FromSeconds(10) && !server.HasExited)
             {
-                if (File.Exists($"/tmp/.X11-unix/X{number}"))
+                if (File.Exists($"/tmp/.X11-unix/X{number}") && LockOwner(number) == server.Id)
                 {
                     _server = server;
                     AppDomain.CurrentDomain.ProcessExit += (_, _) => Stop();
@@ -62,19 +63,24 @@ public static class VirtualDisplay
                 }
                 Thread.Sleep(50);
             }
-            if (!server.HasExited) server.Kill();
-            server.Dispose();
+            Terminate(server);
         }
-        return (null, "Xvfb did not start on any display from :91 to :119");
+        return (null, "Xvfb did not start on any display from :91 to :199");
     }
 
     private static void Stop()
     {
         Process? server = _server;
         _server = null;
-        if (server == null) return;
+        if (server != null) Terminate(server);
+    }
+
+    /// <summary>SIGTERM first: a killed X server leaves its lock and socket behind and blocks that display.</summary>
+    private static void Terminate(Process server)
+    {
         try
         {
+            if (!server.HasExited && SendSignal(server.Id, 15) == 0) server.WaitForExit(3000);
             if (!server.HasExited) server.Kill();
         }
         catch (InvalidOperationException)
@@ -82,6 +88,34 @@ public static class VirtualDisplay
         }
         server.Dispose();
     }
+
+    /// <summary>A display is taken while the process named in its lock file lives (a stale lock the server clears itself).</summary>
+    private static bool InUse(int number)
+    {
+        int owner = LockOwner(number);
+        if (owner > 0) return SendSignal(owner, 0) == 0;
+        return File.Exists($"/tmp/.X{number}-lock");
+    }
+
+    private static int LockOwner(int number)
+    {
+        try
+        {
+            string text = File.ReadAllText($"/tmp/.X{number}-lock").Trim();
+            return int.TryParse(text, out int pid) ? pid : -1;
+        }
+        catch (IOException)
+        {
+            return -1;
+        }
+        catch (UnauthorizedAccessException)
+        {
+            return -1;
+        }
+    }
+
+    [DllImport("libc", EntryPoint = "kill", SetLastError = true)]
+    private static extern int SendSignal(int pid, int signal);
 
     private static string? FindXvfb()
     {
