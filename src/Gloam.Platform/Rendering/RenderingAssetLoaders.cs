@@ -1,0 +1,23 @@
+using System.Runtime.CompilerServices;
+using Gloam.Platform.Content;
+
+namespace Gloam.Platform.Rendering;
+
+/// <summary>
+/// Textures and sprites are PNG or JPEG files, materials JSON files, under content/Resources.
+/// Registered when the assembly loads, so scene data can name them as soon as anything is read.
+/// </summary>
+internal static class RenderingAssetLoaders
+{
+    private static readonly string[] ImageExtensions = { ".png", ".jpg", ".jpeg" };
+
+#pragma warning disable CA2255 // The loaders must be known before the first scene is bound, whoever reads it.
+    [ModuleInitializer]
+#pragma warning restore CA2255
+    internal static void Register()
+    {
+        Assets.RegisterLoader(ImageExtensions, Texture2D.FromFile);
+        Assets.RegisterLoader(ImageExtensions, static path => Texture2D.FromFile(path) is { } t ? Sprite.FromTexture(t) : null);
+        Assets.RegisterLoader(new[] { ".json" }, MaterialFile.Read);
+    }
+}
