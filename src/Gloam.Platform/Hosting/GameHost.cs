@@ -1,6 +1,7 @@
 using Gloam.Platform.Content;
 using Gloam.Platform.Diagnostics;
 using Gloam.Platform.Rendering;
+using Gloam.Platform.UI;
 using Gloam.Platform.Routines;
 using Gloam.Platform.Scenes;
 using Gloam.Platform.Storage;
@@ -62,6 +63,9 @@ public sealed class GameHost : IDisposable
 
     /// <summary>Cameras, renderers, lights, screen and quality: what the renderer draws and applies.</summary>
     public RenderWorld Rendering { get; }
+
+    /// <summary>Canvases, pointer casters, selectables and event systems, and the UI draw list.</summary>
+    public UIWorld UI { get; } = new();
 
     public GameFrameProvider FrameProvider { get; }
 

@@ -43,11 +43,15 @@ public abstract class Renderer : Behaviour, IRegistryMember
         set => SetSlot(0, value, owned: false);
     }
 
-    /// <summary>The renderer's own first material, copied from the shared one on first access.</summary>
+    /// <summary>
+    /// The renderer's own first material, copied from the shared one on first access. Assigning
+    /// puts a material in the first slot like <see cref="SharedMaterial"/>: the next read copies it,
+    /// so a material asset used elsewhere is never changed through one renderer.
+    /// </summary>
     public Material Material
     {
         get => OwnSlot(0);
-        set => SetSlot(0, value, owned: true);
+        set => SetSlot(0, value, owned: false);
     }
 
     /// <summary>All assigned materials, in slot order (a snapshot).</summary>

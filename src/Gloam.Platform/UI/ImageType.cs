@@ -1,0 +1,10 @@
+namespace Gloam.Platform.UI;
+
+public enum ImageType
+{
+    /// <summary>The sprite stretched over the rectangle.</summary>
+    Simple,
+
+    /// <summary>Only the part given by the fill amount is drawn.</summary>
+    Filled,
+}

@@ -1,0 +1,10 @@
+namespace Gloam.Platform.UI;
+
+public enum MoveDirection
+{
+    Left,
+    Up,
+    Right,
+    Down,
+    None,
+}

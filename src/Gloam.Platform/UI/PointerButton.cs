@@ -1,0 +1,8 @@
+namespace Gloam.Platform.UI;
+
+public enum PointerButton
+{
+    Left,
+    Right,
+    Middle,
+}
