@@ -11,9 +11,18 @@ namespace Gloam.Platform.UI;
 public sealed class Toggle : Selectable, IPointerClickHandler, ISubmitHandler
 {
     private bool _isOn;
+    private Graphic? _graphic;
 
     /// <summary>The check mark, shown while on.</summary>
-    public Graphic? Graphic { get; set; }
+    public Graphic? Graphic
+    {
+        get => _graphic;
+        set
+        {
+            _graphic = value;
+            ShowCheckmark();
+        }
+    }
 
     public bool IsOn
     {
@@ -68,6 +77,6 @@ public sealed class Toggle : Selectable, IPointerClickHandler, ISubmitHandler
 
     private void ShowCheckmark()
     {
-        if (Graphic != null) Graphic.Tint = _isOn ? Color.White : Color.Clear;
+        if (_graphic != null) _graphic.Tint = _isOn ? Color.White : Color.Clear;
     }
 }

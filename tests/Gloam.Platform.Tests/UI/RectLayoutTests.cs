@@ -40,7 +40,7 @@ public class RectLayoutTests
         rt.SizeDelta = size;
 
         Near(expected, rt.ScreenRect);
-        Assert.Equal(new Vector2(expected.Width, expected.Height), rt.Rect.Size);
+        Assert.True(new Vector2(expected.Width, expected.Height) == rt.Rect.Size, name);
     }
 
     [Fact]
