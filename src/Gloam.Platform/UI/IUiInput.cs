@@ -1,4 +1,5 @@
 using System.Numerics;
+using Gloam.Platform.Input;
 
 namespace Gloam.Platform.UI;
 
@@ -22,5 +23,5 @@ public interface IUiInput
 
     int TouchCount { get; }
 
-    UiTouch GetTouch(int index);
+    Touch GetTouch(int index);
 }

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Gloam.Platform.Input;
 
 namespace Gloam.Platform.UI;
 
@@ -23,5 +24,5 @@ internal sealed class NoUiInput : IUiInput
 
     public int TouchCount => 0;
 
-    public UiTouch GetTouch(int index) => throw new ArgumentOutOfRangeException(nameof(index));
+    public Touch GetTouch(int index) => throw new ArgumentOutOfRangeException(nameof(index));
 }

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Gloam.Platform.Hosting;
+using Gloam.Platform.Input;
 using Gloam.Platform.Scenes;
 
 namespace Gloam.Platform.UI;
@@ -141,14 +142,14 @@ public sealed class StandaloneInputModule : Behaviour
     {
         for (int i = 0; i < input.TouchCount; i++)
         {
-            UiTouch touch = input.GetTouch(i);
+            Touch touch = input.GetTouch(i);
             if (!_fingers.TryGetValue(touch.FingerId, out PointerEventData? data))
             {
                 data = new PointerEventData(es) { PointerId = touch.FingerId };
                 _fingers.Add(touch.FingerId, data);
             }
-            bool pressed = touch.Phase == UiTouchPhase.Began;
-            bool released = touch.Phase is UiTouchPhase.Ended or UiTouchPhase.Canceled;
+            bool pressed = touch.Phase == TouchPhase.Began;
+            bool released = touch.Phase is TouchPhase.Ended or TouchPhase.Canceled;
             data.PrepareForFrame();
             data.Delta = pressed ? Vector2.Zero : touch.Position - data.Position;
             data.Position = touch.Position;

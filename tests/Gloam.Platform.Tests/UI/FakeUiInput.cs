@@ -1,4 +1,5 @@
 using System.Numerics;
+using Gloam.Platform.Input;
 using Gloam.Platform.UI;
 
 namespace Gloam.Platform.Tests.UI;
@@ -8,7 +9,7 @@ internal sealed class FakeUiInput : IUiInput
 {
     private readonly Dictionary<string, float> _axes = new();
     private readonly HashSet<string> _buttonsDown = new();
-    private readonly List<UiTouch> _touches = new();
+    private readonly List<Touch> _touches = new();
     private bool _mouseHeld, _mouseDown, _mouseUp;
 
     public bool MousePresent { get; set; } = true;
@@ -31,7 +32,7 @@ internal sealed class FakeUiInput : IUiInput
         _mouseUp = true;
     }
 
-    public void SetTouches(params UiTouch[] touches)
+    public void SetTouches(params Touch[] touches)
     {
         _touches.Clear();
         _touches.AddRange(touches);
@@ -56,5 +57,5 @@ internal sealed class FakeUiInput : IUiInput
 
     public int TouchCount => _touches.Count;
 
-    public UiTouch GetTouch(int index) => _touches[index];
+    public Touch GetTouch(int index) => _touches[index];
 }

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Gloam.Platform.Hosting;
+using Gloam.Platform.Input;
 using Gloam.Platform.Scenes;
 using Gloam.Platform.UI;
 using static Gloam.Platform.Tests.UI.UiBuilder;
@@ -168,13 +169,13 @@ public class PointerEventTests
         var s = new Scene();
         s.Input.MousePresent = false;
         var at = new Vector2(640 - 150, 360);
-        s.Input.SetTouches(new UiTouch(3, at, UiTouchPhase.Began));
+        s.Input.SetTouches(new Touch(3, at, Vector2.Zero, TouchPhase.Began));
         s.Frame(game);
         Assert.Equal(new[] { "Card:down", "Card:init-drag", "Card:enter", "Panel:enter" }, s.Take());
-        s.Input.SetTouches(new UiTouch(3, at, UiTouchPhase.Stationary));
+        s.Input.SetTouches(new Touch(3, at, Vector2.Zero, TouchPhase.Stationary));
         s.Frame(game);
         Assert.Empty(s.Take());
-        s.Input.SetTouches(new UiTouch(3, at, UiTouchPhase.Ended));
+        s.Input.SetTouches(new Touch(3, at, Vector2.Zero, TouchPhase.Ended));
         s.Frame(game);
         Assert.Equal(new[] { "Card:up", "Card:click1", "Card:exit", "Panel:exit" }, s.Take());
         s.Input.SetTouches();
