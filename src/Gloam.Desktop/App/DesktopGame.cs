@@ -7,6 +7,7 @@ using Gloam.Desktop.Rendering;
 using Gloam.Desktop.Rendering.Frame;
 using Gloam.Desktop.Sample;
 using Gloam.Desktop.Window;
+using Gloam.Platform.Audio;
 using Gloam.Platform.Content;
 using Gloam.Platform.Diagnostics;
 using Gloam.Platform.Hosting;
@@ -67,8 +68,8 @@ public sealed class DesktopGame : IDisposable
         IInputSource source = _replay ?? (IInputSource)new RaylibInputDevice(_options.Touch);
         if (_options.RecordPath != null) source = _recorder = new InputRecorder(source);
         _host.Input = new InputSystem(source);
-        _audio.Open();
-        _host.Audio = _audio;
+        IAudioDevice device = _audio.Open() ? _audio : new SilentAudioDevice();
+        _host.Audio = new AudioSystem(device);
         if (_stats != null && _host.Physics != null) _host.Physics = new TimedPhysics(_host.Physics, _stats);
         LoadFirstScene(_host, scene);
         if (_replay != null) Log.Info($"Replaying {_replay.Recording.FrameCount} frames of input from {_options.ReplayPath}");

@@ -1,185 +1,178 @@
+using Gloam.Platform.Audio;
 using Gloam.Platform.Diagnostics;
-using Gloam.Platform.Hosting;
 using Raylib_cs;
 
 namespace Gloam.Desktop.Audio;
 
 /// <summary>
-/// The sound card through raylib: clips from WAV and OGG files, each playing instance a raylib sound
-/// alias (so one clip can sound several times at once), with volume, pitch and pan. When no device
-/// opens, that is logged once and everything is silently accepted: the game runs without sound.
+/// The sound card through raylib, following the audio system's voices: each voice plays as its own
+/// raylib sound alias of the clip (so one clip can sound several times at once) with the voice's
+/// gain, pan, pitch and pause. WAV and OGG files play; a clip that cannot be played is logged once
+/// and stays silent. When no device opens, <see cref="Open"/> logs that once and returns false, and
+/// the game runs on a silent device.
 /// </summary>
-public sealed class RaylibAudioDevice : IAudioSystem, IDisposable
+public sealed class RaylibAudioDevice : IAudioDevice, IDisposable
 {
     public const string NoDeviceMessage = "No audio device could be opened; the game runs without sound.";
 
     private readonly Dictionary<string, Sound> _clips = new(StringComparer.Ordinal);
-    private readonly List<Voice> _voices = new();
-    private readonly HashSet<string> _reportedClips = new(StringComparer.Ordinal);
-    private bool _paused;
+    private readonly Dictionary<string, Wave> _waves = new(StringComparer.Ordinal);
+    private readonly HashSet<string> _reported = new(StringComparer.Ordinal);
+    private bool _open;
 
-    /// <summary>True when a device is open and sounds are heard.</summary>
-    public bool Available { get; private set; }
+    /// <summary>Sounds started over the device's life (for diagnostics and tests).</summary>
+    public int Starts { get; private set; }
 
-    public void Open()
+    /// <summary>Opens the default output; false (logged once) when there is none.</summary>
+    public bool Open()
     {
         Raylib.InitAudioDevice();
-        Available = Raylib.IsAudioDeviceReady();
-        if (!Available) Log.Warning(NoDeviceMessage);
+        _open = Raylib.IsAudioDeviceReady();
+        if (!_open) Log.Warning(NoDeviceMessage);
+        return _open;
     }
 
-    /// <summary>Starts a clip; returns the instance's handle, or -1 when silent or the clip is unusable.</summary>
-    public int Play(string path, float volume, float pitch = 1f, float pan = 0f, bool loop = false)
+    public void BeginUpdate()
     {
-        if (!Available || !TryGetClip(path, out Sound clip)) return -1;
-        int handle = FreeVoice();
-        Voice voice = _voices[handle];
-        voice.Sound = Raylib.LoadSoundAlias(clip);
-        voice.Loop = loop;
-        voice.InUse = true;
-        voice.Paused = false;
-        Apply(voice.Sound, volume, pitch, pan);
-        Raylib.PlaySound(voice.Sound);
-        if (_paused) Raylib.PauseSound(voice.Sound);
-        return handle;
     }
 
-    public void Set(int handle, float volume, float pitch, float pan)
+    public void UpdateVoice(AudioVoice voice)
     {
-        if (TryVoice(handle, out Voice voice)) Apply(voice.Sound, volume, pitch, pan);
-    }
-
-    public bool IsPlaying(int handle) => TryVoice(handle, out Voice voice) && (voice.Paused || _paused || Raylib.IsSoundPlaying(voice.Sound));
-
-    public void Pause(int handle)
-    {
-        if (!TryVoice(handle, out Voice voice)) return;
-        voice.Paused = true;
-        Raylib.PauseSound(voice.Sound);
-    }
-
-    public void Resume(int handle)
-    {
-        if (!TryVoice(handle, out Voice voice)) return;
-        voice.Paused = false;
-        if (!_paused) Raylib.ResumeSound(voice.Sound);
-    }
-
-    public void Stop(int handle)
-    {
-        if (!TryVoice(handle, out Voice voice)) return;
-        Release(voice);
-    }
-
-    /// <summary>The listener pause: every instance holds, and continues where it was when lifted.</summary>
-    public void SetListenerPause(bool paused)
-    {
-        if (_paused == paused) return;
-        _paused = paused;
-        foreach (Voice voice in _voices)
+        if (voice.DeviceData is not Playback playback)
         {
-            if (!voice.InUse || voice.Paused) continue;
-            if (paused) Raylib.PauseSound(voice.Sound);
-            else Raylib.ResumeSound(voice.Sound);
+            playback = new Playback { Generation = voice.Generation - 1 };
+            voice.DeviceData = playback;
         }
+        if (playback.Generation != voice.Generation)
+        {
+            playback.Generation = voice.Generation;
+            Release(playback);
+            Start(voice, playback);
+        }
+        if (!playback.HasSound) return;
+
+        Sound sound = playback.Sound;
+        Raylib.SetSoundVolume(sound, Math.Clamp(voice.Gain, 0f, 1f));
+        Raylib.SetSoundPan(sound, ToRaylibPan(voice.Pan));
+        Raylib.SetSoundPitch(sound, Math.Clamp(voice.Pitch, 0.05f, 4f));
+        if (voice.Paused != playback.Paused)
+        {
+            playback.Paused = voice.Paused;
+            if (voice.Paused) Raylib.PauseSound(sound);
+            else Raylib.ResumeSound(sound);
+        }
+        // raylib sounds do not loop; the model wraps its time, so start the sound over with it.
+        if (!voice.Paused && voice.Loop && !Raylib.IsSoundPlaying(sound)) Raylib.PlaySound(sound);
     }
 
-    /// <summary>Restarts looping instances that reached their end and frees finished ones.</summary>
-    public void Update(GameHost host)
+    public void StopVoice(AudioVoice voice)
     {
-        if (!Available || _paused) return;
-        for (int i = 0; i < _voices.Count; i++)
-        {
-            Voice voice = _voices[i];
-            if (!voice.InUse || voice.Paused || Raylib.IsSoundPlaying(voice.Sound)) continue;
-            if (voice.Loop) Raylib.PlaySound(voice.Sound);
-            else Release(voice);
-        }
+        if (voice.DeviceData is Playback playback) Release(playback);
+        voice.DeviceData = null;
+    }
+
+    public void EndUpdate()
+    {
     }
 
     /// <summary>Our pan runs -1 (left) to 1 (right); raylib's runs 1 (left) to 0 (right), 0.5 centred.</summary>
-    public static float ToRaylibPan(float pan) => 0.5f - Math.Clamp(pan, -1f, 1f) * 0.5f;
+    public static float ToRaylibPan(float pan) => 0.5f - Math.Clamp(float.IsNaN(pan) ? 0f : pan, -1f, 1f) * 0.5f;
 
     public void Dispose()
     {
-        if (!Available) return;
-        foreach (Voice voice in _voices)
+        if (!_open) return;
+        Log.Info($"Audio: {Starts} sounds were started on the device.");
+        foreach (Sound clip in _clips.Values)
         {
-            if (voice.InUse) Release(voice);
+            if (Raylib.IsSoundValid(clip)) Raylib.UnloadSound(clip);
         }
-        foreach (Sound clip in _clips.Values) Raylib.UnloadSound(clip);
+        foreach (Wave wave in _waves.Values)
+        {
+            if (Raylib.IsWaveValid(wave)) Raylib.UnloadWave(wave);
+        }
         _clips.Clear();
+        _waves.Clear();
         Raylib.CloseAudioDevice();
-        Available = false;
+        _open = false;
     }
 
-    private static void Apply(Sound sound, float volume, float pitch, float pan)
+    private void Start(AudioVoice voice, Playback playback)
     {
-        Raylib.SetSoundVolume(sound, Math.Clamp(volume, 0f, 1f));
-        Raylib.SetSoundPitch(sound, Math.Clamp(pitch, 0.05f, 4f));
-        Raylib.SetSoundPan(sound, ToRaylibPan(pan));
+        string? path = voice.Clip?.Path;
+        if (path == null || !_open || !TryGetClip(path, out Sound clip)) return;
+        if (voice.Time > 0.01f && TryGetWave(path, out Wave wave))
+        {
+            // Sounds cannot seek: a voice that starts part-way plays its own copy cut at its time
+            // (raylib-cs calls the wave's frame count SampleCount).
+            Wave tail = Raylib.WaveCopy(wave);
+            int first = Math.Clamp((int)(voice.Time * wave.SampleRate), 0, Math.Max(0, (int)wave.SampleCount - 1));
+            Raylib.WaveCrop(ref tail, first, (int)wave.SampleCount);
+            playback.Sound = Raylib.LoadSoundFromWave(tail);
+            Raylib.UnloadWave(tail);
+            playback.OwnsSound = true;
+        }
+        else
+        {
+            playback.Sound = Raylib.LoadSoundAlias(clip);
+            playback.OwnsSound = false;
+        }
+        playback.HasSound = Raylib.IsSoundValid(playback.Sound);
+        if (!playback.HasSound) return;
+        Raylib.SetSoundVolume(playback.Sound, Math.Clamp(voice.Gain, 0f, 1f));
+        Raylib.SetSoundPan(playback.Sound, ToRaylibPan(voice.Pan));
+        Raylib.SetSoundPitch(playback.Sound, Math.Clamp(voice.Pitch, 0.05f, 4f));
+        Raylib.PlaySound(playback.Sound);
+        playback.Paused = voice.Paused;
+        if (voice.Paused) Raylib.PauseSound(playback.Sound);
+        Starts++;
+    }
+
+    private static void Release(Playback playback)
+    {
+        if (!playback.HasSound) return;
+        Raylib.StopSound(playback.Sound);
+        if (playback.OwnsSound) Raylib.UnloadSound(playback.Sound);
+        else Raylib.UnloadSoundAlias(playback.Sound);
+        playback.HasSound = false;
+        playback.Paused = false;
     }
 
     private bool TryGetClip(string path, out Sound clip)
     {
         if (_clips.TryGetValue(path, out clip)) return Raylib.IsSoundValid(clip);
         string extension = Path.GetExtension(path).ToLowerInvariant();
-        if (extension is not (".wav" or ".ogg"))
-        {
-            Report(path, "is not a WAV or OGG file");
-        }
-        else if (!File.Exists(path))
-        {
-            Report(path, "does not exist");
-        }
+        if (extension is not (".wav" or ".ogg")) Report(path, "is not a WAV or OGG file the device can play");
+        else if (!File.Exists(path)) Report(path, "does not exist");
         else
         {
             clip = Raylib.LoadSound(path);
-            if (!Raylib.IsSoundValid(clip)) Report(path, "could not be read");
+            if (!Raylib.IsSoundValid(clip)) Report(path, "could not be decoded");
         }
         _clips[path] = clip;
         return Raylib.IsSoundValid(clip);
     }
 
+    private bool TryGetWave(string path, out Wave wave)
+    {
+        if (!_waves.TryGetValue(path, out wave))
+        {
+            wave = Raylib.LoadWave(path);
+            _waves[path] = wave;
+        }
+        return Raylib.IsWaveValid(wave);
+    }
+
     private void Report(string path, string problem)
     {
-        if (_reportedClips.Add(path)) Log.Warning($"Sound '{path}' {problem}; it stays silent.");
+        if (_reported.Add(path)) Log.Warning($"Sound '{path}' {problem}; it stays silent.");
     }
 
-    private int FreeVoice()
+    private sealed class Playback
     {
-        for (int i = 0; i < _voices.Count; i++)
-        {
-            if (!_voices[i].InUse) return i;
-        }
-        _voices.Add(new Voice());
-        return _voices.Count - 1;
-    }
-
-    private bool TryVoice(int handle, out Voice voice)
-    {
-        if (handle >= 0 && handle < _voices.Count && _voices[handle].InUse)
-        {
-            voice = _voices[handle];
-            return true;
-        }
-        voice = null!;
-        return false;
-    }
-
-    private static void Release(Voice voice)
-    {
-        Raylib.StopSound(voice.Sound);
-        Raylib.UnloadSoundAlias(voice.Sound);
-        voice.InUse = false;
-        voice.Paused = false;
-    }
-
-    private sealed class Voice
-    {
+        public int Generation;
         public Sound Sound;
-        public bool InUse;
-        public bool Loop;
+        public bool HasSound;
+        public bool OwnsSound;
         public bool Paused;
     }
 }

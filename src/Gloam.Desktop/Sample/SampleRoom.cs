@@ -1,4 +1,6 @@
 using System.Numerics;
+using Gloam.Platform.Audio;
+using Gloam.Platform.Content;
 using Gloam.Platform.Hosting;
 using Gloam.Platform.Mathematics;
 using Gloam.Platform.Rendering;
@@ -22,6 +24,9 @@ public static class SampleRoom
     public static readonly Vector3 RedBoxPosition = new(-1.4f, 0.5f, 1f);
     public static readonly Color RedBoxColor = new(0.85f, 0.08f, 0.06f);
     public const string WallText = "GLOAM";
+
+    /// <summary>The lamp's looping hum (made by tools/make_sample_hum.py).</summary>
+    public const string LampHumClip = "Audio/Sample/LampHum";
 
     /// <summary>Creates the room in a new active scene of the host; returns its camera.</summary>
     public static Camera Build(GameHost host)
@@ -53,6 +58,12 @@ public static class SampleRoom
         SceneObject bulb = Add("Lamp Bulb", PrimitiveType.Sphere, lampPosition, new Vector3(0.18f), new Color(0.6f, 0.45f, 0.25f), "Unlit/Color");
         bulb.GetComponent<MeshRenderer>()!.SharedMaterial!.EmissionColor = new Color(0.4f, 0.35f, 0.25f);
         AddLight("Lamp", LightType.Point, lampPosition, new Color(1f, 0.78f, 0.5f), 1.6f, 9f);
+        AudioSource hum = bulb.AddComponent<AudioSource>();
+        hum.Clip = Assets.Load<AudioClip>(LampHumClip);
+        hum.Loop = true;
+        hum.SpatialBlend = 1f;
+        hum.Volume = 0.5f;
+        hum.Play();
         var spotPosition = new Vector3(-4f, 3.6f, -1f);
         Light spot = AddLight("Spot", LightType.Spot, spotPosition, new Color(0.41f, 0.55f, 1f), 1.1f, 10f);
         spot.SpotAngle = 40f;
@@ -74,6 +85,7 @@ public static class SampleRoom
         camera.FarClipPlane = 100f;
         camera.ClearMode = CameraClearMode.SolidColor;
         camera.BackgroundColor = new Color(0.02f, 0.02f, 0.03f);
+        cameraObject.AddComponent<AudioListener>();
         cameraObject.AddComponent<SampleViewControl>();
         return camera;
     }
