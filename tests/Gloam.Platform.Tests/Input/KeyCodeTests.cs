@@ -51,7 +51,7 @@ public class KeyCodeTests
     public void Parsing_a_name_is_exact(string? name, KeyCode expected) => Assert.Equal(expected, KeyCodes.Parse(name));
 
     [Fact]
-    public void All_is_in_ascending_order() 
+    public void All_is_in_ascending_order()
     {
         ReadOnlySpan<KeyCode> all = KeyCodes.All;
         for (int i = 1; i < all.Length; i++) Assert.True(all[i - 1] < all[i]);

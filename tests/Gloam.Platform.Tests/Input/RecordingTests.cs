@@ -154,9 +154,8 @@ public sealed class RecordingTests : IDisposable
         File.WriteAllBytes(path, corrupt(recorder.ToRecording().Bytes.ToArray()));
 
         var e = Assert.Throws<InputRecordingException>(() => InputRecording.Load(path));
-        Assert.Contains(expected, e.Message);
+        Assert.True(e.Message.Contains(expected, StringComparison.Ordinal), $"{what}: {e.Message}");
         Assert.Contains(path, e.Message);
-        Assert.True(what.Length > 0);
     }
 
     [Fact]
