@@ -1,0 +1,12 @@
+using Gloam.Platform.Scenes;
+
+namespace Gloam.Game.Interaction;
+
+/// <summary>
+/// Placeholder for the HUD canvas functions: the icon-button clean-up the scene changes wait for.
+/// The HUD icons themselves come with the interaction subsystem, so there is nothing to delete yet.
+/// </summary>
+public sealed class UIVariousFunctions : Behaviour
+{
+    public bool deleteAllButtons() => true;
+}
