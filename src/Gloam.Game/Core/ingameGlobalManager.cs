@@ -6,6 +6,7 @@ using Gloam.Game.Persistence;
 using Gloam.Game.Player;
 using Gloam.Game.Reading;
 using Gloam.Game.Voice;
+using Gloam.Platform.Audio;
 using Gloam.Platform.Calls;
 using Gloam.Platform.Content;
 using Gloam.Platform.Diagnostics;
@@ -62,6 +63,7 @@ public sealed class ingameGlobalManager : Behaviour
     public SceneObject? reticuleJoystick;
     public SceneObject? reticuleJoystickImage;
     public JoystickReticule? _joystickReticule;
+    public AudioSource? audioMenu;
     public audioMenuClipList? audioMenuClips;
     public bool mouseWaitUnitlFirstMouseMove = true;
     public bool b_currentCursorState = true;
@@ -224,7 +226,7 @@ public sealed class ingameGlobalManager : Behaviour
         SceneObject? menuAudio = SceneObject.Find("audioMenu");
         if (menuAudio != null)
         {
-            BindMenuAudioSource(menuAudio);
+            audioMenu = menuAudio.GetComponent<AudioSource>() ?? audioMenu;
             audioMenuClips = SceneObject.Find("audioMenu")?.GetComponent<audioMenuClipList>() ?? audioMenuClips;
         }
 
@@ -592,7 +594,7 @@ public sealed class ingameGlobalManager : Behaviour
 
     private static bool GlobalAudioPause
     {
-        set { }
+        set => AudioListener.Pause = value;
     }
 
     private static void SetPointerHitTesting(SceneObject canvas, bool enabled)
@@ -600,10 +602,6 @@ public sealed class ingameGlobalManager : Behaviour
     }
 
     private void BindEventSystem()
-    {
-    }
-
-    private void BindMenuAudioSource(SceneObject menuAudio)
     {
     }
 

@@ -9,4 +9,9 @@ namespace Gloam.Game.Interaction;
 public sealed class UIVariousFunctions : Behaviour
 {
     public bool deleteAllButtons() => true;
+
+    /// <summary>Shows the viewer caption with this text, when the HUD has its notifier.</summary>
+    public void ShowViewerCaption(string text)
+    {
+    }
 }
