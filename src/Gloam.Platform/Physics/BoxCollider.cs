@@ -34,7 +34,8 @@ public sealed class BoxCollider : Collider
     internal override void BuildShapes(in ShapeFrame frame, List<RigidBodyShape> shapes)
     {
         Vector3 s = new Vector3(MathF.Abs(_size.X), MathF.Abs(_size.Y), MathF.Abs(_size.Z)) * frame.Scale;
-        var box = new BoxShape(ShapeFrame.Positive(s.X), ShapeFrame.Positive(s.Y), ShapeFrame.Positive(s.Z));
-        shapes.Add(frame.Place(this, box, _center, Quaternion.Identity));
+        float x = ShapeFrame.Positive(s.X), y = ShapeFrame.Positive(s.Y), z = ShapeFrame.Positive(s.Z);
+        if (frame.IsOrigin(_center, Quaternion.Identity)) shapes.Add(new ColliderBoxShape(this, x, y, z));
+        else shapes.Add(frame.Place(this, new BoxShape(x, y, z), _center, Quaternion.Identity));
     }
 }

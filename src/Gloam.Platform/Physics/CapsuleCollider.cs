@@ -89,6 +89,16 @@ public sealed class CapsuleCollider : Collider
         }
         float r = ShapeFrame.Positive(MathF.Abs(_radius) * radialScale);
         float length = MathF.Max(0f, MathF.Abs(_height) * axisScale - 2f * r);
+        if (length <= 0f && frame.ToBody(_center) == Vector3.Zero)
+        {
+            shapes.Add(new ColliderSphereShape(this, r));
+            return;
+        }
+        if (length > 0f && frame.IsOrigin(_center, turn))
+        {
+            shapes.Add(new ColliderCapsuleShape(this, r, length));
+            return;
+        }
         RigidBodyShape inner = length > 0f ? new CapsuleShape(r, length) : new SphereShape(r);
         // The centre is in the object's scaled space; the turn only orients the primitive.
         shapes.Add(frame.Place(this, inner, _center, turn));

@@ -92,6 +92,13 @@ public sealed partial class PhysicsWorld : IPhysicsSimulation, IFrameService
         set => _native.Gravity = value;
     }
 
+    /// <summary>Whether bodies that come to rest may sleep (stop being simulated until something wakes them).</summary>
+    public bool AllowSleeping
+    {
+        get => _native.AllowDeactivation;
+        set => _native.AllowDeactivation = value;
+    }
+
     /// <summary>Whether queries report triggers unless told otherwise; starts from the project setting.</summary>
     public bool QueriesHitTriggers { get; set; } = true;
 

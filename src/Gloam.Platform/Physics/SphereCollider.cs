@@ -35,6 +35,9 @@ public sealed class SphereCollider : Collider
     {
         Vector3 s = frame.Scale;
         float r = MathF.Abs(_radius) * MathF.Max(s.X, MathF.Max(s.Y, s.Z));
-        shapes.Add(frame.Place(this, new SphereShape(ShapeFrame.Positive(r)), _center, Quaternion.Identity));
+        r = ShapeFrame.Positive(r);
+        // A sphere does not care how it is turned, only where it sits.
+        if (frame.ToBody(_center) == Vector3.Zero) shapes.Add(new ColliderSphereShape(this, r));
+        else shapes.Add(frame.Place(this, new SphereShape(r), _center, Quaternion.Identity));
     }
 }

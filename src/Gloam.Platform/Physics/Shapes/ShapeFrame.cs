@@ -41,5 +41,9 @@ internal readonly struct ShapeFrame
         return new ColliderShape(owner, inner, t, m);
     }
 
+    /// <summary>Whether a primitive centred at <paramref name="center"/> and turned by <paramref name="turn"/> sits exactly on the body's origin.</summary>
+    public bool IsOrigin(Vector3 center, Quaternion turn) =>
+        ToBody(center) == Vector3.Zero && PoseMath.SameRotation(Rotation * turn, Quaternion.Identity);
+
     public static float Positive(float v) => v > MinExtent ? v : MinExtent;
 }
