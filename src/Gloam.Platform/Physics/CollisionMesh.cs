@@ -1,24 +1,33 @@
 using System.Numerics;
+using System.Text.Json.Serialization;
+using Gloam.Platform.Content;
 
 namespace Gloam.Platform.Physics;
 
 /// <summary>
 /// Triangle data for a <see cref="MeshCollider"/>: vertex positions in the object's local space and
-/// three vertex indices per triangle.
+/// three vertex indices per triangle. Level data keeps meshes as JSON assets:
+/// <c>{ "name": "Gear", "vertices": [[0, 0, 0], [1, 0, 0], [0, 1, 0]], "triangles": [0, 1, 2] }</c>.
 /// </summary>
+[JsonAsset]
 public sealed class CollisionMesh
 {
+    [JsonConstructor]
     public CollisionMesh(string name, Vector3[] vertices, int[] triangles)
     {
-        Name = name;
-        Vertices = vertices;
-        Triangles = triangles;
+        // Data may leave any of them out.
+        Name = name ?? "";
+        Vertices = vertices ?? Array.Empty<Vector3>();
+        Triangles = triangles ?? Array.Empty<int>();
     }
 
+    [JsonPropertyName("name")]
     public string Name { get; }
 
+    [JsonPropertyName("vertices")]
     public Vector3[] Vertices { get; }
 
+    [JsonPropertyName("triangles")]
     public int[] Triangles { get; }
 
     /// <summary>Why the data cannot make a collider, or null when it can.</summary>

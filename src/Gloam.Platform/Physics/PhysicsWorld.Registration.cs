@@ -138,6 +138,7 @@ public sealed partial class PhysicsWorld
         st.BuiltPosition = frame.Position;
         st.BuiltRotation = frame.Rotation;
         st.BuiltConvexOnly = frame.ConvexOnly;
+        st.BuiltLayer = c.SceneObject.Layer;
         RefreshAndRecord(c.Transform, ref st.SyncedVersion);
     }
 

@@ -41,7 +41,11 @@ public sealed partial class PhysicsWorld
         {
             Collider c = st.Colliders[i];
             ColliderState cs = c.State!;
-            if (c.Transform.Version == cs.SyncedVersion) continue;
+            if (c.Transform.Version == cs.SyncedVersion)
+            {
+                if (c.SceneObject.Layer != cs.BuiltLayer) RebuildShapes(c);
+                continue;
+            }
             RigidBody? owner = FindBody(c);
             if (owner != rb)
             {
@@ -95,7 +99,11 @@ public sealed partial class PhysicsWorld
     {
         ColliderState cs = c.State!;
         Transform t = c.Transform;
-        if (t.Version == cs.SyncedVersion) return;
+        if (t.Version == cs.SyncedVersion)
+        {
+            if (c.SceneObject.Layer != cs.BuiltLayer) RebuildShapes(c);
+            return;
+        }
         RigidBody? owner = FindBody(c);
         if (owner != null)
         {

@@ -218,8 +218,10 @@ public sealed class RigidBody : Component
     public Vector3 GetPointVelocity(Vector3 worldPoint) =>
         Velocity + Vector3.Cross(AngularVelocity, worldPoint - Position);
 
+    /// <summary>Puts the body to sleep; it stops within the next two steps, until something wakes it.</summary>
     public void Sleep() => State?.Native.SetActivationState(false);
 
+    /// <summary>Wakes the body at the next step.</summary>
     public void WakeUp() => State?.Native.SetActivationState(true);
 
     protected internal override void OnEnable()

@@ -38,6 +38,9 @@ internal sealed class ColliderState
 
     public bool BuiltConvexOnly;
 
+    /// <summary>The object's layer when the shapes were built; a new layer drops contacts the matrix now forbids.</summary>
+    public int BuiltLayer;
+
     public bool MaterialDirty;
 
     /// <summary>Marks the collider as already reported by the query running now.</summary>
