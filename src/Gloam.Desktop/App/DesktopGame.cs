@@ -71,7 +71,7 @@ public sealed class DesktopGame : IDisposable
         IAudioDevice device = _audio.Open() ? _audio : new SilentAudioDevice();
         _host.Audio = new AudioSystem(device);
         if (_stats != null && _host.Physics != null) _host.Physics = new TimedPhysics(_host.Physics, _stats);
-        LoadFirstScene(_host, scene);
+        LoadFirstScene(_host);
         if (_replay != null) Log.Info($"Replaying {_replay.Recording.FrameCount} frames of input from {_options.ReplayPath}");
     }
 
@@ -116,7 +116,7 @@ public sealed class DesktopGame : IDisposable
     /// The asked scene (by its name in the project, or the sample room), else the project's first
     /// scene, else the sample room. A scene that cannot be loaded is logged and the sample room shown.
     /// </summary>
-    private void LoadFirstScene(GameHost host, SceneFrameSource scene)
+    private void LoadFirstScene(GameHost host)
     {
         string? wanted = _options.Scene;
         if (wanted == null && host.Project.Scenes.Count > 0) wanted = host.Project.Scenes[0];
@@ -133,7 +133,6 @@ public sealed class DesktopGame : IDisposable
             }
         }
         SampleRoom.Build(host);
-        scene.Overlays.Add(new SampleCaption());
     }
 
     /// <summary>The monitor's size and the usual 16:9 and 16:10 sizes that fit on it.</summary>
@@ -164,6 +163,7 @@ public sealed class DesktopGame : IDisposable
     {
         try
         {
+            if (_stats != null && _host != null) Log.Info(_stats.Summary);
             _host?.Shutdown();
         }
         finally

@@ -57,6 +57,10 @@ public sealed class FrameStats
         _ownAllocation = GC.GetAllocatedBytesForCurrentThread() - before;
     }
 
+    /// <summary>The last measured window, for the log when the game ends.</summary>
+    public string Summary => string.Create(CultureInfo.InvariantCulture,
+        $"Frame stats: {AverageFrameMilliseconds:0.00} ms per frame, {AverageAllocatedBytes:0} bytes allocated per frame.");
+
     public void Draw(TextPainter text, int screenHeight)
     {
         const float size = 16f;

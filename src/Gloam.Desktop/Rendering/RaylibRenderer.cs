@@ -260,7 +260,12 @@ public sealed class RaylibRenderer : IRenderer, IDisposable
                 case UiDrawKind.Image:
                     Rectangle target = RaylibSpace.ScreenRect(d.Rect.X, d.Rect.Y, d.Rect.Z, d.Rect.W, screenHeight);
                     if (Textures.TryGet(d.TextureId, out Texture2D texture))
-                        Raylib.DrawTexturePro(texture, new Rectangle(0, 0, texture.Width, texture.Height), target, Vector2.Zero, 0f, color);
+                    {
+                        Rectangle source = d.Source.Z > 0f && d.Source.W > 0f
+                            ? new Rectangle(d.Source.X, d.Source.Y, d.Source.Z, d.Source.W)
+                            : new Rectangle(0, 0, texture.Width, texture.Height);
+                        Raylib.DrawTexturePro(texture, source, target, Vector2.Zero, 0f, color);
+                    }
                     else
                         Raylib.DrawRectangleRec(target, color);
                     break;

@@ -10,13 +10,21 @@ namespace Gloam.Desktop.Rendering;
 
 /// <summary>
 /// Reads the render world of the running game (cameras, mesh and sprite renderers, world texts,
-/// lights, the screen blink, ambient light, fog and the quality level) into a frame's draw lists.
+/// lights, the screen blink, ambient light, fog and the quality level) and its UI into a frame's draw lists.
 /// Model and texture files are looked up once per asset object and remembered.
 /// </summary>
-public sealed class SceneFrameSource(RaylibRenderer renderer) : IFrameSource
+public sealed class SceneFrameSource : IFrameSource
 {
+    private readonly RaylibRenderer _renderer;
     private readonly Dictionary<PlatformMesh, int> _modelIds = new(ReferenceEqualityComparer.Instance);
     private readonly Dictionary<PlatformTexture, int> _textureIds = new(ReferenceEqualityComparer.Instance);
+    private readonly UiFrameSource _ui;
+
+    public SceneFrameSource(RaylibRenderer renderer)
+    {
+        _renderer = renderer;
+        _ui = new UiFrameSource(TextureId);
+    }
 
     /// <summary>Drawn after the scene's own UI (the sample room's caption, tools).</summary>
     public List<IFrameSource> Overlays { get; } = new();
@@ -73,6 +81,7 @@ public sealed class SceneFrameSource(RaylibRenderer renderer) : IFrameSource
             });
         }
 
+        _ui.Fill(host, frame);
         for (int i = 0; i < Overlays.Count; i++) Overlays[i].Fill(host, frame);
     }
 
@@ -190,7 +199,7 @@ public sealed class SceneFrameSource(RaylibRenderer renderer) : IFrameSource
     private int ModelId(PlatformMesh mesh)
     {
         if (_modelIds.TryGetValue(mesh, out int id)) return id;
-        id = mesh.ModelPath != null ? renderer.Models.Load(mesh.ModelPath) : -1;
+        id = mesh.ModelPath != null ? _renderer.Models.Load(mesh.ModelPath) : -1;
         _modelIds[mesh] = id;
         return id;
     }
@@ -198,7 +207,7 @@ public sealed class SceneFrameSource(RaylibRenderer renderer) : IFrameSource
     private int TextureId(PlatformTexture texture)
     {
         if (_textureIds.TryGetValue(texture, out int id)) return id;
-        id = texture.Path != null ? renderer.Textures.Load(texture.Path) : -1;
+        id = texture.Path != null ? _renderer.Textures.Load(texture.Path) : -1;
         _textureIds[texture] = id;
         return id;
     }

@@ -5,6 +5,7 @@ using Gloam.Platform.Hosting;
 using Gloam.Platform.Mathematics;
 using Gloam.Platform.Rendering;
 using Gloam.Platform.Scenes;
+using Gloam.Platform.UI;
 
 namespace Gloam.Desktop.Sample;
 
@@ -12,7 +13,7 @@ namespace Gloam.Desktop.Sample;
 /// A small dim room shown until the game's own scenes exist: a floor, walls and ceiling, a red box,
 /// a pale sphere, a teal cylinder and a violet capsule under a warm hanging lamp, a cold spot light
 /// and an ember glow, in fog, with a word on the back wall and a line of text on screen. It is an
-/// ordinary scene of cameras, mesh renderers, lights and a world text.
+/// ordinary scene of a camera, mesh renderers, lights, a sound, a world text and a UI canvas.
 /// </summary>
 public static class SampleRoom
 {
@@ -24,6 +25,8 @@ public static class SampleRoom
     public static readonly Vector3 RedBoxPosition = new(-1.4f, 0.5f, 1f);
     public static readonly Color RedBoxColor = new(0.85f, 0.08f, 0.06f);
     public const string WallText = "GLOAM";
+    public const string CaptionText = "Gloam \u2014 a sample room. W/S walk, arrows turn.";
+    public const float CaptionBandHeight = 56f;
 
     /// <summary>The lamp's looping hum (made by tools/make_sample_hum.py).</summary>
     public const string LampHumClip = "Audio/Sample/LampHum";
@@ -77,6 +80,8 @@ public static class SampleRoom
         word.Size = new Vector2(4f, 1f);
         word.Color = new Color(0.75f, 0.1f, 0.08f);
 
+        BuildCaption();
+
         var cameraObject = new SceneObject("Main Camera") { Tag = Camera.MainCameraTag };
         cameraObject.Transform.Position = CameraStart;
         Camera camera = cameraObject.AddComponent<Camera>();
@@ -88,6 +93,38 @@ public static class SampleRoom
         cameraObject.AddComponent<AudioListener>();
         cameraObject.AddComponent<SampleViewControl>();
         return camera;
+    }
+
+    /// <summary>A screen canvas with a dark band along the bottom and a line of text on it.</summary>
+    private static void BuildCaption()
+    {
+        var canvasObject = new SceneObject("Canvas_Caption");
+        canvasObject.AddComponent<Canvas>();
+        RectTransform band = Element(canvasObject, "Band");
+        band.AnchorMin = Vector2.Zero;
+        band.AnchorMax = new Vector2(1f, 0f);
+        band.Pivot = new Vector2(0.5f, 0f);
+        band.SizeDelta = new Vector2(0f, CaptionBandHeight);
+        band.SceneObject.AddComponent<Image>().Color = new Color(0f, 0f, 0f, 0.55f);
+        RectTransform text = Element(band.SceneObject, "Caption");
+        text.AnchorMin = Vector2.Zero;
+        text.AnchorMax = Vector2.One;
+        text.SizeDelta = Vector2.Zero;
+        Label label = text.SceneObject.AddComponent<Label>();
+        label.Text = CaptionText;
+        label.FontSize = 28;
+        label.Alignment = TextAlignment.MiddleCenter;
+        label.Color = new Color(0.92f, 0.9f, 0.85f);
+    }
+
+    private static RectTransform Element(SceneObject parent, string name)
+    {
+        var obj = new SceneObject(name);
+        obj.Transform.SetParent(parent.Transform, false);
+        RectTransform rect = obj.AddComponent<RectTransform>();
+        // Authored, so the first layout does not take the position from the transform instead.
+        rect.AnchoredPosition = Vector2.Zero;
+        return rect;
     }
 
     private static SceneObject Add(string name, PrimitiveType shape, Vector3 position, Vector3 scale, Color color, string shader = Material.DefaultShader)

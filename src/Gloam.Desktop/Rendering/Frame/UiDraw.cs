@@ -18,6 +18,9 @@ public struct UiDraw
     /// <summary>Image texture (see <see cref="TextureLibrary"/>), -1 for a plain rectangle.</summary>
     public int TextureId;
 
+    /// <summary>Part of the texture to show, in its pixels from the top left; zero size shows it whole.</summary>
+    public Vector4 Source;
+
     public string? Text;
     public float FontSize;
 
