@@ -4,12 +4,16 @@ using Gloam.Platform.Content;
 namespace Gloam.Platform.Rendering;
 
 /// <summary>
-/// Textures and sprites are PNG or JPEG files, materials JSON files, under content/Resources.
+/// Textures and sprites are PNG or JPEG files, materials JSON files and meshes model files, under
+/// content/Resources.
 /// Registered when the assembly loads, so scene data can name them as soon as anything is read.
 /// </summary>
 internal static class RenderingAssetLoaders
 {
     private static readonly string[] ImageExtensions = { ".png", ".jpg", ".jpeg" };
+
+    /// <summary>Model formats the desktop renderer can read.</summary>
+    private static readonly string[] ModelExtensions = { ".glb", ".gltf", ".obj", ".iqm", ".m3d" };
 
 #pragma warning disable CA2255 // The loaders must be known before the first scene is bound, whoever reads it.
     [ModuleInitializer]
@@ -19,5 +23,6 @@ internal static class RenderingAssetLoaders
         Assets.RegisterLoader(ImageExtensions, Texture2D.FromFile);
         Assets.RegisterLoader(ImageExtensions, static path => Texture2D.FromFile(path) is { } t ? Sprite.FromTexture(t) : null);
         Assets.RegisterLoader(new[] { ".json" }, MaterialFile.Read);
+        Assets.RegisterLoader(ModelExtensions, static path => Mesh.FromModel(path));
     }
 }

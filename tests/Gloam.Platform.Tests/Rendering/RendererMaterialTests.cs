@@ -181,7 +181,8 @@ public class RendererMaterialTests
     {
         using var game = new HeadlessGame();
         var r = new SceneObject("Shape").AddComponent<MeshRenderer>();
-        r.Mesh = Mesh.CreatePrimitive(type);
+        r.Primitive = type;
+        Assert.Equal(type, r.Mesh!.Primitive);
         r.Transform.Position = new Vector3(3, 4, 5);
         r.Transform.LocalScale = new Vector3(2, 2, 2);
         r.Transform.EulerAngles = new Vector3(0, 90, 0);

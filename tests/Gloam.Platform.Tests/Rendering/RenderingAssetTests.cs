@@ -29,6 +29,8 @@ public sealed class RenderingAssetTests : IDisposable
               "renderQueue": 3000,
             }
             """);
+        Directory.CreateDirectory(Path.Combine(res, "Models"));
+        File.WriteAllText(Path.Combine(res, "Models", "Door.obj"), "v 0 0 0\n");
         File.WriteAllText(Path.Combine(res, "Materials", "Broken.json"), """{ "shader": "Unlit", "colour": [1, 1, 1] }""");
     }
 
@@ -54,6 +56,11 @@ public sealed class RenderingAssetTests : IDisposable
         Assert.Equal(0.75f, m.GetFloat("_Fade"));
         Assert.Equal(Color.Green, m.GetColor("_Tint"));
         Assert.True(m.IsKeywordEnabled("_EMISSION"));
+
+        Mesh? door = Assets.Load<Mesh>("Models/Door");
+        Assert.Equal((PrimitiveType.None, "Door"), (door!.Primitive, door.Name));
+        Assert.EndsWith("Door.obj", door.ModelPath);
+        Assert.Null(Assets.Load<Mesh>("Models/Window"));
     }
 
     [Fact]
