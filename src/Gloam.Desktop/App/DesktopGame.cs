@@ -63,6 +63,7 @@ public sealed class DesktopGame : IDisposable
         IClockSource clock = _replay != null ? new InputReplayClock(_replay) : new StopwatchClock();
         _host = new GameHost(new HostBackends(clock, _renderer, _window), _log);
         _host.Project = ProjectFile.Load(_host.Content);
+        _host.TouchPlay = _options.Touch;
         StoredSettings.Install(_host);
         _host.Rendering.Screen.SetAvailableResolutions(DisplayModes());
         IInputSource source = _replay ?? (IInputSource)new RaylibInputDevice(_options.Touch);

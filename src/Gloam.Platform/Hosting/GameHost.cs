@@ -83,6 +83,9 @@ public sealed class GameHost : IDisposable
 
     public bool QuitRequested { get; private set; }
 
+    /// <summary>The player plays with the on-screen touch controls (phones; the desktop's --touch).</summary>
+    public bool TouchPlay { get; set; }
+
     public bool HasFocus { get; private set; } = true;
 
     /// <summary>Routines currently running, for diagnostics and tests.</summary>

@@ -1,5 +1,6 @@
 using System.Diagnostics;
 using System.Text;
+using Gloam.Platform.Storage;
 
 namespace Gloam.Desktop.Tests.Window;
 
@@ -27,6 +28,8 @@ public static class GameProcess
         foreach (string a in args) start.ArgumentList.Add(a);
         if (display != null) start.Environment["DISPLAY"] = display;
         else start.Environment.Remove("DISPLAY");
+        // Never the player's own folders: each run without --data-dir gets the tests' folder.
+        start.Environment[AppPaths.DataFolderVariable] = Path.Combine(AppContext.BaseDirectory, "game-data");
         if (environment != null)
         {
             foreach ((string key, string value) in environment) start.Environment[key] = value;
