@@ -1,6 +1,7 @@
 namespace Gloam.Platform.Physics;
 
 /// <summary>The angle range of a hinge, in degrees from the pose the joint started in.</summary>
+[Serializable]
 public struct JointLimits
 {
     public JointLimits(float min, float max)

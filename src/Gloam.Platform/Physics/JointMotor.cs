@@ -1,6 +1,7 @@
 namespace Gloam.Platform.Physics;
 
 /// <summary>A hinge motor: it turns the body at <see cref="TargetVelocity"/> degrees per second with at most <see cref="Force"/> torque.</summary>
+[Serializable]
 public struct JointMotor
 {
     public JointMotor(float force, float targetVelocity, bool freeSpin = false)

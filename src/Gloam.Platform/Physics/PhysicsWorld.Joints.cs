@@ -21,7 +21,18 @@ public sealed partial class PhysicsWorld
         if (_disposed || joint.State != null) return;
         joint.State = new JointState(this);
         _joints.Add(joint);
-        SyncJoint(joint);
+        // Made now when its body is already in: the pose at load is the joint's zero, as level data expects.
+        SyncJoint(joint, warn: false);
+    }
+
+    /// <summary>Makes the joints waiting for a body that just came in.</summary>
+    private void OnBodyAddedForJoints(RigidBody rb)
+    {
+        for (int i = 0; i < _joints.Count; i++)
+        {
+            HingeJoint joint = _joints[i];
+            if (joint.SceneObject == rb.SceneObject || joint.ConnectedBody == rb) SyncJoint(joint, warn: false);
+        }
     }
 
     internal void RemoveJoint(HingeJoint joint)
@@ -33,7 +44,7 @@ public sealed partial class PhysicsWorld
         joint.State = null;
     }
 
-    private void SyncJoint(HingeJoint joint)
+    private void SyncJoint(HingeJoint joint, bool warn = true)
     {
         JointState st = joint.State!;
         RigidBody? rb = joint.GetComponent<RigidBody>();
@@ -41,7 +52,7 @@ public sealed partial class PhysicsWorld
         if (body == null)
         {
             DropNative(st);
-            if (!st.WarnedNoBody)
+            if (warn && !st.WarnedNoBody)
             {
                 st.WarnedNoBody = true;
                 Log.Warning($"Hinge joint {joint} has no active body on its object; it holds nothing until one is added.");

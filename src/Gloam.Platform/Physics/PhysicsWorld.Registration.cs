@@ -237,6 +237,7 @@ public sealed partial class PhysicsWorld
             native.Velocity = rb.StoredVelocity;
             native.AngularVelocity = rb.StoredAngularVelocity;
         }
+        OnBodyAddedForJoints(rb);
     }
 
     internal void RemoveBody(RigidBody rb)

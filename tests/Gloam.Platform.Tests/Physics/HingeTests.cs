@@ -132,4 +132,36 @@ public class HingeTests
         door.Scene.Steps(20);
         Assert.True(door.Joint.Angle > held + 10f);
     }
+
+    [Fact]
+    public void A_joint_enabled_before_its_body_takes_the_pose_at_load_as_zero_and_warns_of_nothing()
+    {
+        using var scene = new PhysicsScene();
+        var pivot = new SceneObject("Pivot");
+        pivot.SetActive(false);
+        // Level data may list the joint before the body.
+        var joint = pivot.AddComponent<HingeJoint>();
+        joint.Axis = Vector3.UnitY;
+        pivot.AddComponent<RigidBody>().IsKinematic = true;
+        pivot.SetActive(true);
+
+        // Restored open before any physics step: the angle reads the turn from the loaded pose.
+        pivot.Transform.LocalEulerAngles = new Vector3(0f, -90f, 0f);
+        scene.Steps(1);
+
+        Assert.Equal(-90f, joint.Angle, 0.01f);
+        Assert.False(scene.Game.LogCapture.Contains("has no active body"));
+    }
+
+    [Fact]
+    public void A_joint_without_a_body_says_so_once()
+    {
+        using var scene = new PhysicsScene();
+        var pivot = new SceneObject("Pivot");
+        var joint = pivot.AddComponent<HingeJoint>();
+        scene.Steps(3);
+
+        Assert.Equal(0f, joint.Angle);
+        Assert.Single(scene.Game.LogCapture.Messages, m => m.Contains("has no active body", StringComparison.Ordinal));
+    }
 }
