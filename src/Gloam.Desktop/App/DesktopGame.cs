@@ -133,7 +133,7 @@ public sealed class DesktopGame : IDisposable
                 Log.Error($"Scene '{wanted}' is not in the project's scene list; showing the sample room instead.");
             }
         }
-        SampleRoom.Build(host);
+        SampleRoom.Load(host);
     }
 
     /// <summary>The monitor's size and the usual 16:9 and 16:10 sizes that fit on it.</summary>
