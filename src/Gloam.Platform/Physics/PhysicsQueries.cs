@@ -36,7 +36,7 @@ public static class PhysicsQueries
 
     public static Vector3 Gravity
     {
-        get => PhysicsWorld.For(GameHost.Current).Gravity;
+        get => World?.Gravity ?? (GameHost.Current.Project.Physics ?? new PhysicsSettings()).GravityOrDefault(out _);
         set => PhysicsWorld.For(GameHost.Current).Gravity = value;
     }
 
@@ -45,7 +45,7 @@ public static class PhysicsQueries
         PhysicsWorld.For(GameHost.Current).Matrix.Set(layerA, layerB, !ignore);
 
     public static bool GetIgnoreLayerCollision(int layerA, int layerB) =>
-        World is { } w ? !w.Matrix.Collides(layerA, layerB) : false;
+        !PhysicsWorld.For(GameHost.Current).Matrix.Collides(layerA, layerB);
 
     // ---- ray casts ----
 

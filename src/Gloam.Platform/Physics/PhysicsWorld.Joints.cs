@@ -2,7 +2,6 @@ using System.Numerics;
 using Gloam.Platform.Diagnostics;
 using Gloam.Platform.Mathematics;
 using Jitter2.Dynamics.Constraints;
-using Jitter2.LinearMath;
 using JBody = Jitter2.Dynamics.RigidBody;
 using JHinge = Jitter2.Dynamics.Constraints.HingeJoint;
 

@@ -1,5 +1,4 @@
 using System.Numerics;
-using Gloam.Platform.Diagnostics;
 using Gloam.Platform.Scenes;
 using Jitter2.Collision.Shapes;
 using Jitter2.Dynamics;

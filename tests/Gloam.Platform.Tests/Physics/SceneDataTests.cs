@@ -78,8 +78,9 @@ public sealed class SceneDataTests : IDisposable
         Assert.Equal(0.5f, crate.Transform.Position.Y, 0.03f);
 
         Assert.True(SceneObject.Find("Ghost")!.Transform.Position.Y < -2f, "the project matrix lets the ghost through the floor");
-        Assert.False(PhysicsQueries.Raycast(new Vector3(-3f, 5f, 0f), -Vector3.UnitY, out RaycastHit h) && h.Collider.Name == "Zone",
-            "queries skip triggers by the project's word");
+        // By the project's word, queries pass through the trigger zone.
+        Assert.True(PhysicsQueries.Raycast(new Vector3(-3f, 5f, 0f), -Vector3.UnitY, out RaycastHit h));
+        Assert.Equal("Floor", h.Collider.Name);
         Assert.True(PhysicsQueries.Raycast(new Vector3(-5.8f, 5f, 0.1f), -Vector3.UnitY, out h));
         Assert.Equal("Rock", h.Collider.Name);
 
