@@ -45,7 +45,12 @@ public sealed class DesktopGame : IDisposable
         if (options.ReplayPath != null) _replay = InputRecording.Load(options.ReplayPath).CreateReplay();
     }
 
-    public static string ContentFolder => Path.Combine(AppContext.BaseDirectory, "content");
+    /// <summary>The game's fonts: in the content being played, else the content shipped beside the executable.</summary>
+    private static string FontsFolder()
+    {
+        string fonts = Path.Combine(ContentPaths.Default.Root, "Fonts");
+        return File.Exists(Path.Combine(fonts, FontLibrary.DefaultFontFile)) ? fonts : Path.Combine(AppContext.BaseDirectory, "content", "Fonts");
+    }
 
     public GameHost Host => _host ?? throw new InvalidOperationException("The game has not started.");
 
@@ -56,7 +61,7 @@ public sealed class DesktopGame : IDisposable
     {
         RaylibLog.Install(_log);
         _window.Open(_options);
-        _renderer = new RaylibRenderer(Path.Combine(ContentFolder, "Fonts"), new ScreenCapture(_options.Screenshots), _stats);
+        _renderer = new RaylibRenderer(FontsFolder(), new ScreenCapture(_options.Screenshots), _stats);
         var scene = new SceneFrameSource(_renderer);
         _renderer.Source = scene;
         // A replay also replays the recorded frame times, so it steps exactly as the recorded run did.
@@ -114,25 +119,34 @@ public sealed class DesktopGame : IDisposable
     public RaylibRenderer Renderer => _renderer ?? throw new InvalidOperationException("The game has not started.");
 
     /// <summary>
-    /// The asked scene (by its name in the project, or the sample room), else the project's first
-    /// scene, else the sample room. A scene that cannot be loaded is logged and the sample room shown.
+    /// The asked scene (a name from the project's list, a .scene.json file, or the sample room),
+    /// else the project's first scene, else the sample room. A scene that cannot be read at all is
+    /// logged and the sample room shown instead; one with errors shows what could be loaded.
     /// </summary>
     private void LoadFirstScene(GameHost host)
     {
         string? wanted = _options.Scene;
         if (wanted == null && host.Project.Scenes.Count > 0) wanted = host.Project.Scenes[0];
-        if (wanted != null && !string.Equals(wanted, SampleRoom.SceneName, StringComparison.OrdinalIgnoreCase))
+        SceneLoadOperation? load = null;
+        if (wanted == null || string.Equals(wanted, SampleRoom.SceneName, StringComparison.OrdinalIgnoreCase))
         {
-            if (host.Scenes.GetBuildIndex(wanted) >= 0)
-            {
-                SceneLoadOperation load = host.Scenes.LoadScene(wanted);
-                if (load.Errors.Count == 0) return;
-            }
-            else
-            {
-                Log.Error($"Scene '{wanted}' is not in the project's scene list; showing the sample room instead.");
-            }
+            load = null;
         }
+        else if (wanted.EndsWith(ContentPaths.SceneFileExtension, StringComparison.OrdinalIgnoreCase))
+        {
+            ComponentTypes.Register(typeof(DesktopGame).Assembly);
+            load = host.Scenes.LoadSceneFile(Path.GetFullPath(wanted));
+        }
+        else if (host.Scenes.GetBuildIndex(wanted) >= 0)
+        {
+            load = host.Scenes.LoadScene(wanted);
+        }
+        else
+        {
+            Log.Error($"Scene '{wanted}' is not in the project's scene list; showing the sample room instead.");
+        }
+        if (load?.Scene != null) return;
+        if (load != null) Log.Error($"Scene '{wanted}' could not be loaded; showing the sample room instead.");
         SampleRoom.Load(host);
     }
 

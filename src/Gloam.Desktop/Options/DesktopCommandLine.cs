@@ -36,7 +36,7 @@ public sealed class DesktopCommandLine
 
     private readonly Option<string?> _scene = new("--scene")
     {
-        Description = "Scene to start in, by name.",
+        Description = "Scene to start in: a name from the project's scene list, \"Sample\", or a .scene.json file.",
         HelpName = "NAME",
     };
 

@@ -43,15 +43,8 @@ public sealed class SampleRoomRun : IDisposable
     public PngImage Turned => Load(TurnedShot);
 
     /// <summary>Where a world point of the sample room lands on screen from the starting camera (our own projection).</summary>
-    public static Vector2 Project(Vector3 world)
-    {
-        Vector3 relative = world - SampleRoom.CameraStart;
-        float tan = MathF.Tan(SampleRoom.CameraFieldOfView * 0.5f * MathF.PI / 180f);
-        float aspect = Width / (float)Height;
-        float x = relative.X / (relative.Z * tan * aspect);
-        float y = relative.Y / (relative.Z * tan);
-        return new Vector2((x + 1f) * 0.5f * Width, (y + 1f) * 0.5f * Height);
-    }
+    public static Vector2 Project(Vector3 world) =>
+        ScreenProjection.Project(world, SampleRoom.CameraStart, SampleRoom.CameraFieldOfView, Width, Height);
 
     private PngImage Load(string path)
     {

@@ -119,23 +119,7 @@ public sealed class SampleRoomWindowTests(SampleRoomRun run) : IClassFixture<Sam
         return count == 0 ? float.NaN : (float)(sumX * 4 / count);
     }
 
-    private static (float R, float G, float B) AverageColour(PngImage image, Vector2 at)
-    {
-        float r = 0, g = 0, b = 0;
-        int n = 0;
-        for (int dy = -3; dy <= 3; dy++)
-        {
-            for (int dx = -3; dx <= 3; dx++)
-            {
-                (float pr, float pg, float pb) = image.At((int)at.X + dx, (int)at.Y + dy);
-                r += pr;
-                g += pg;
-                b += pb;
-                n++;
-            }
-        }
-        return (r / n, g / n, b / n);
-    }
+    private static (float R, float G, float B) AverageColour(PngImage image, Vector2 at) => ScreenProjection.Around(image, at);
 
     private static float Average(PngImage image, Vector2 at, Func<float, float, float, float> measure)
     {
