@@ -65,8 +65,10 @@ public sealed class Zel_Generic : Behaviour
     [Callable]
     public void displayUIInfo(string newText)
     {
-        if (!b_feedbackActivated) return;
-        ingameGlobalManager.instance?.canvasPlayerInfos?.ShowViewerCaption(newText);
+        UIVariousFunctions? hud = ingameGlobalManager.instance?.canvasPlayerInfos;
+        if (!b_feedbackActivated || hud?._infoUI == null || hud.txt3DViewer == null) return;
+        if (!hud.txt3DViewer.SceneObject.ActiveSelf) hud.txt3DViewer.SceneObject.SetActive(true);
+        hud.txt3DViewer.Text = newText;
     }
 
     [Callable]

@@ -1,4 +1,5 @@
 using Gloam.Platform.Scenes;
+using Gloam.Platform.UI;
 
 namespace Gloam.Game.Core;
 
@@ -19,6 +20,8 @@ public sealed class TextProperties : Behaviour
     public int uniqueID;
     public int t_ID;
     public bool b_UpdateID;
+
+    private Label? label;
 
     protected override void Start()
     {
@@ -56,9 +59,7 @@ public sealed class TextProperties : Behaviour
         return list == null || manager == null ? null : list.r_Title(manager.currentLanguage, managerID);
     }
 
-    private bool HasLabel => false;
+    private bool HasLabel => (label ??= GetComponent<Label>()) != null;
 
-    private void SetLabel(string text)
-    {
-    }
+    private void SetLabel(string text) => label!.Text = text;
 }

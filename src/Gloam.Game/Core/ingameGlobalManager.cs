@@ -16,6 +16,7 @@ using Gloam.Platform.Rendering;
 using Gloam.Platform.Routines;
 using Gloam.Platform.Scenes;
 using Gloam.Platform.Storage;
+using Gloam.Platform.UI;
 
 namespace Gloam.Game.Core;
 
@@ -88,6 +89,7 @@ public sealed class ingameGlobalManager : Behaviour
     public List<bool> inputListOfBoolGamepadButton = new();
     public List<float> inputListOfFloatKeyboardButton = new();
     public List<bool> inputListOfBoolKeyboardButton = new();
+    public EventSystem? eventSys;
     public VoiceOver_Manager? voiceOverManager;
     public bool subtitlesState = true;
     public mobileInputsFingerMovement? mobileInputFinger;
@@ -599,18 +601,30 @@ public sealed class ingameGlobalManager : Behaviour
 
     private static void SetPointerHitTesting(SceneObject canvas, bool enabled)
     {
+        GraphicRaycaster? caster = canvas.GetComponent<GraphicRaycaster>();
+        if (caster != null) caster.Enabled = enabled;
     }
 
     private void BindEventSystem()
     {
+        EventSystem? events = SceneObject.Find("EventSystem")?.GetComponent<EventSystem>();
+        if (events != null) eventSys = events;
     }
 
     private void BindTouchHitTesters(mobileInputsFingerMovement finger)
     {
+        GraphicRaycaster? touch = canvasMobileInputs?.GetComponent<GraphicRaycaster>();
+        finger.m_Raycaster = touch;
+        while (finger.listRaycaster.Count < 3) finger.listRaycaster.Add(null);
+        if (canvasPlayerInfos != null) finger.listRaycaster[0] = canvasPlayerInfos.GetComponent<GraphicRaycaster>();
+        if (canvasMobileInputs != null) finger.listRaycaster[1] = touch;
+        if (canvasMainMenu != null) finger.listRaycaster[2] = canvasMainMenu.GetComponent<GraphicRaycaster>();
     }
 
     private void AppendDebugText(string line)
     {
         testText ??= SceneObject.Find(DebugTextObjectName);
+        Label? label = testText != null && !testText.IsDestroyed ? testText.GetComponent<Label>() : null;
+        if (label != null) label.Text += line;
     }
 }

@@ -10,6 +10,7 @@ using Gloam.Platform.Physics;
 using Gloam.Platform.Routines;
 using Gloam.Platform.Scenes;
 using Gloam.Platform.Storage;
+using Gloam.Platform.UI;
 
 namespace Gloam.Game.Persistence;
 
@@ -38,8 +39,8 @@ public sealed class SaveAndLoadManager : Behaviour
 
     public bool b_saveProcessFinished = true;
 
-    /// <summary>The "Text_Debug" object whose text the sequences append their progress to.</summary>
-    public SceneObject? txt_Debug;
+    /// <summary>The text of the object "Text_Debug", where the sequences append their progress.</summary>
+    public Label? txt_Debug;
 
     public bool showDebugLog;
 
@@ -50,8 +51,7 @@ public sealed class SaveAndLoadManager : Behaviour
 
     protected override void Start()
     {
-        SceneObject? debug = SceneObject.Find(DebugTextObjectName);
-        if (debug != null && HasUiText(debug)) txt_Debug = debug;
+        txt_Debug = SceneObject.Find(DebugTextObjectName)?.GetComponent<Label>();
     }
 
     // ---- where parts go ----
@@ -456,19 +456,29 @@ public sealed class SaveAndLoadManager : Behaviour
         Manager?.canvasLoadingScreen?.GoToOtherPageNamed(pageName);
     }
 
-    // ---- UI text facility ----
-
-    private static bool HasUiText(SceneObject obj) => false;
-
     private void ClearDebugText()
     {
+        if (txt_Debug != null && !txt_Debug.IsDestroyed) txt_Debug.Text = "";
     }
 
     private void AppendDebugLine(string line)
     {
+        if (txt_Debug != null && !txt_Debug.IsDestroyed) txt_Debug.Text += line + "\n";
     }
 
     private static void CollectCanvasTexts(List<TextProperties> into)
     {
+        foreach (SceneObject root in GameHost.Current.Scenes.ActiveScene.GetRootObjects())
+        {
+            foreach (Canvas canvas in root.GetComponentsInChildren<Canvas>(includeInactive: true))
+            {
+                foreach (Label label in canvas.GetComponentsInChildren<Label>(includeInactive: true))
+                {
+                    // A canvas nested in another is walked twice; each text is listed once.
+                    TextProperties? text = label.GetComponent<TextProperties>();
+                    if (text != null && !into.Contains(text)) into.Add(text);
+                }
+            }
+        }
     }
 }
