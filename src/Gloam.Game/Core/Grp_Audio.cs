@@ -14,7 +14,8 @@ public sealed class Grp_Audio : Behaviour
     protected override void Awake()
     {
         if (instance == null) instance = this;
-        else if (instance != this) SceneObject.Destroy(SceneObject);
+        // At once, so that finding the loading screen by name never meets the copy a new scene brought.
+        else if (instance != this) SceneObject.DestroyImmediate(SceneObject);
     }
 
     protected override void OnDestroy()

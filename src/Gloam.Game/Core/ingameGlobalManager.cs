@@ -125,6 +125,8 @@ public sealed class ingameGlobalManager : Behaviour
 
     protected override void Start()
     {
+        // A second manager (brought by a later scene) is on its way out and must leave no trace.
+        if (instance != this) return;
         GameHost.Current.Scenes.KeepAcrossLoads(SceneObject);
         _focusCamEffect = GetComponent<focusCamEffect>();
         BindReticule();

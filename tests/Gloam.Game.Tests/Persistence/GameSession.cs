@@ -1,0 +1,93 @@
+using Gloam.Game.Core;
+using Gloam.Game.Menus;
+using Gloam.Game.Persistence;
+using Gloam.Platform.Hosting;
+using Gloam.Platform.Scenes;
+using Gloam.Platform.Storage;
+using Gloam.Platform.UI;
+
+namespace Gloam.Game.Tests.Persistence;
+
+/// <summary>
+/// The shipped game, headless: content from the repository, save files in a fresh folder, stored
+/// settings in memory, started at the main menu.
+/// </summary>
+public sealed class GameSession : IDisposable
+{
+    public GameSession(int saveSystem = 1)
+    {
+        GameAssembly.Register();
+        Folder = Path.Combine(Path.GetTempPath(), "gloam-session-" + Guid.NewGuid().ToString("N"));
+        Game = new HeadlessGame();
+        Game.Host.Paths = AppPaths.InFolder(Folder);
+        Game.UseContent();
+        Game.LoadScene(0);
+        Game.Step(2);
+        Manager.dataFolder!.int_CurrentDatasSaveSystem = saveSystem;
+    }
+
+    public HeadlessGame Game { get; }
+
+    /// <summary>The persistent data folder of this session.</summary>
+    public string Folder { get; }
+
+    public ingameGlobalManager Manager => ingameGlobalManager.instance ?? throw new InvalidOperationException("no game manager");
+
+    public SaveAndLoadManager Saves => Manager.saveAndLoadManager!;
+
+    public string DebugText => Saves.txt_Debug?.Text ?? throw new InvalidOperationException("no debug text bound");
+
+    public string ActiveScene => Game.Host.Scenes.ActiveSceneName;
+
+    public SceneObject Find(string name) => SceneObject.Find(name) ?? throw new InvalidOperationException($"no '{name}' in {ActiveScene}");
+
+    public T Find<T>(string name) where T : class => Find(name).GetComponent<T>() ?? throw new InvalidOperationException($"'{name}' has no {typeof(T).Name}");
+
+    /// <summary>The loading canvas shows its idle page again.</summary>
+    public bool LoadingScreenHidden
+    {
+        get
+        {
+            Menu_Manager? loading = Manager.canvasLoadingScreen;
+            if (loading == null) return false;
+            CanvasGroup? page = loading.List_GroupCanvas[loading.CurrentPage];
+            return page != null && page.SceneObject.Name == SaveAndLoadManager.NoLoadingPage && page.SceneObject.ActiveSelf;
+        }
+    }
+
+    /// <summary>Picks a slot the way the menu does and waits until its game is loaded and restored.</summary>
+    public void LoadSlot(int slot)
+    {
+        Manager.currentSaveSlot = slot;
+        Saves.LoadGameFromSlot(slot);
+        WaitFor(() => DebugText.EndsWith("Done OK\n", StringComparison.Ordinal), $"loading slot {slot}");
+    }
+
+    public void SaveGame()
+    {
+        Saves.F_SaveProcess();
+        WaitFor(() => Saves.b_saveProcessFinished, "saving");
+        Game.Step();
+    }
+
+    public void PassTo(string spawnPoint, int sceneIndex)
+    {
+        Saves.F_GoToAnotherLevel(spawnPoint, sceneIndex);
+        WaitFor(() => DebugText.Contains("Load Data OK", StringComparison.Ordinal) && LoadingScreenHidden, $"passing to scene {sceneIndex}");
+        Game.Step();
+    }
+
+    public void WaitFor(Func<bool> condition, string what)
+    {
+        if (!Game.StepUntil(condition, 600)) throw new TimeoutException($"{what} did not finish; log:\n{string.Join("\n", Game.LogCapture.Messages)}");
+    }
+
+    public string[] SaveFiles() =>
+        Directory.Exists(Folder) ? Directory.GetFiles(Folder, "*.dat").Select(f => Path.GetFileName(f)).Order().ToArray() : [];
+
+    public void Dispose()
+    {
+        Game.Dispose();
+        if (Directory.Exists(Folder)) Directory.Delete(Folder, recursive: true);
+    }
+}
