@@ -13,6 +13,7 @@ using Gloam.Platform.Diagnostics;
 using Gloam.Platform.Hosting;
 using Gloam.Platform.Input;
 using Gloam.Platform.Input.Recording;
+using Gloam.Platform.Physics;
 using Gloam.Platform.Rendering;
 using Gloam.Platform.Scenes;
 using Gloam.Platform.Storage;
@@ -76,7 +77,8 @@ public sealed class DesktopGame : IDisposable
         _host.Input = new InputSystem(source);
         IAudioDevice device = _audio.Open() ? _audio : new SilentAudioDevice();
         _host.Audio = new AudioSystem(device);
-        if (_stats != null && _host.Physics != null) _host.Physics = new TimedPhysics(_host.Physics, _stats);
+        // The overlay times physics through the host's slot, so the world is made now rather than with the first body.
+        if (_stats != null) _host.Physics = new TimedPhysics(PhysicsWorld.For(_host), _stats);
         LoadFirstScene(_host);
         if (_replay != null) Log.Info($"Replaying {_replay.Recording.FrameCount} frames of input from {_options.ReplayPath}");
     }

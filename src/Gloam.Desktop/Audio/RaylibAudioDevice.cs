@@ -26,6 +26,7 @@ public sealed class RaylibAudioDevice : IAudioDevice, IDisposable
     /// <summary>Opens the default output; false (logged once) when there is none.</summary>
     public bool Open()
     {
+        AlsaMessages.Silence();
         Raylib.InitAudioDevice();
         _open = Raylib.IsAudioDeviceReady();
         if (!_open) Log.Warning(NoDeviceMessage);
