@@ -1,4 +1,5 @@
 using Gloam.Game.Core;
+using Gloam.Platform.Audio;
 using Gloam.Platform.Hosting;
 using Gloam.Platform.Scenes;
 
@@ -17,6 +18,9 @@ public sealed class Character : Behaviour
     }
 
     public characterMovement? charaMovement;
+
+    /// <summary>The source the player's voice lines play on.</summary>
+    public AudioSource? voiceOverAudioSource;
 
     protected override void Awake()
     {
