@@ -1,13 +1,14 @@
 using Gloam.Game.Core;
 using Gloam.Platform.Audio;
 using Gloam.Platform.Hosting;
+using Gloam.Platform.Input;
 using Gloam.Platform.Scenes;
 
 namespace Gloam.Game.Player;
 
 /// <summary>
-/// The player: one lives across scene loads; a scene that brings another one drops it. Placeholder
-/// for the rest of the controller, which comes with the player subsystem.
+/// The player: one lives across scene loads (a scene that brings another one drops it), and every
+/// physics step it decides whether the player may move this step.
 /// </summary>
 public sealed class Character : Behaviour
 {
@@ -17,9 +18,10 @@ public sealed class Character : Behaviour
         private set => SingleInstance<Character>.Value = value;
     }
 
+    /// <summary>The controller on the same object, found on the first frame.</summary>
     public characterMovement? charaMovement;
 
-    /// <summary>The source the player's voice lines play on.</summary>
+    /// <summary>Where the player's voice lines play.</summary>
     public AudioSource? voiceOverAudioSource;
 
     protected override void Awake()
@@ -30,8 +32,17 @@ public sealed class Character : Behaviour
 
     protected override void Start()
     {
+        if (ingameGlobalManager.instance?.b_DesktopInputs ?? true) Input.ResetInputAxes();
         charaMovement = GetComponent<characterMovement>();
         GameHost.Current.Scenes.KeepAcrossLoads(SceneObject);
+    }
+
+    protected override void FixedUpdate()
+    {
+        ingameGlobalManager? m = ingameGlobalManager.instance;
+        if (m == null || !m.b_InputIsActivated || charaMovement == null) return;
+        if (characterMovement.DataLoaded(m) && m.b_AllowCharacterMovment && !m.b_Ingame_Pause) charaMovement.charaGeneralMovementController();
+        else charaMovement.charaStopMoving();
     }
 
     protected override void OnDestroy()
