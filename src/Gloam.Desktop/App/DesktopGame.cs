@@ -7,6 +7,7 @@ using Gloam.Desktop.Rendering;
 using Gloam.Desktop.Rendering.Frame;
 using Gloam.Desktop.Sample;
 using Gloam.Desktop.Window;
+using Gloam.Game;
 using Gloam.Platform.Audio;
 using Gloam.Platform.Content;
 using Gloam.Platform.Diagnostics;
@@ -61,6 +62,9 @@ public sealed class DesktopGame : IDisposable
     public void Start()
     {
         RaylibLog.Install(_log);
+        // Scene data names components by class: the game's and the desktop's own.
+        GameAssembly.Register();
+        ComponentTypes.Register(typeof(DesktopGame).Assembly);
         _window.Open(_options);
         _renderer = new RaylibRenderer(FontsFolder(), new ScreenCapture(_options.Screenshots), _stats);
         var scene = new SceneFrameSource(_renderer);
@@ -136,7 +140,6 @@ public sealed class DesktopGame : IDisposable
         }
         else if (wanted.EndsWith(ContentPaths.SceneFileExtension, StringComparison.OrdinalIgnoreCase))
         {
-            ComponentTypes.Register(typeof(DesktopGame).Assembly);
             load = host.Scenes.LoadSceneFile(Path.GetFullPath(wanted));
         }
         else if (host.Scenes.GetBuildIndex(wanted) >= 0)

@@ -1,15 +1,17 @@
 using System.Numerics;
+using Gloam.Platform.Input;
+using Gloam.Platform.Input.Recording;
 
 namespace Gloam.Desktop.Tests.Window;
 
-/// <summary>Camera order, culling masks and clear modes, model files, sprites and the screen blink, on screen.</summary>
+/// <summary>Camera order, culling masks and clear modes, model files, sprites, button tints and the screen blink, on screen.</summary>
 public sealed class CameraWindowTests
 {
     private const int Width = 960;
     private const int Height = 540;
     private static readonly Vector3 Camera = new(0f, 1f, -5f);
 
-    private static PngImage Shot(string scene)
+    private static PngImage Shot(string scene, string? replay = null)
     {
         string content = Path.Combine(AppContext.BaseDirectory, "Fixtures", "content");
         string folder = Path.Combine(AppContext.BaseDirectory, "window-shots");
@@ -20,6 +22,7 @@ public sealed class CameraWindowTests
             [
                 "--scene", Path.Combine(content, "Scenes", scene + ".scene.json"), "--frames", "6", "--screenshot", $"6:{shot}",
                 "--width", Width.ToString(), "--height", Height.ToString(), "--no-vsync",
+                .. (replay != null ? new[] { "--replay", replay } : []),
             ],
             VirtualDisplay.Display,
             new Dictionary<string, string> { ["GLOAM_CONTENT"] = content });
@@ -51,6 +54,30 @@ public sealed class CameraWindowTests
         // A sprite of a magenta texture.
         (r, g, b) = At(image, new Vector3(0f, -0.6f, 0f));
         Assert.True(r > 0.9f && b > 0.9f && g < 0.1f, $"sprite: ({r:0.00}, {g:0.00}, {b:0.00})");
+    }
+
+    [WindowFact]
+    public void The_button_pressed_under_the_pointer_takes_its_pressed_tint_and_the_other_keeps_its_normal_one()
+    {
+        string replay = Path.Combine(AppContext.BaseDirectory, "window-shots", "press-the-right-button.input");
+        Directory.CreateDirectory(Path.GetDirectoryName(replay)!);
+        var script = new ScriptedInput();
+        script.MoveMouseTo(new Vector2(Width / 2f + 200f, Height / 2f));
+        var recorder = new InputRecorder(script);
+        var input = new InputSystem(recorder);
+        for (int frame = 1; frame <= 6; frame++)
+        {
+            script.Set(KeyCode.Mouse0, frame >= 3);
+            input.Sample(1f / 60f, settings: null);
+        }
+        recorder.Save(replay);
+
+        PngImage image = Shot("Buttons", replay);
+        // White images times the default tints: pressed 0.78, normal 1.
+        (float r, float g, float b) = ScreenProjection.Around(image, new Vector2(Width / 2f + 200f, Height / 2f + 30f));
+        Assert.True(Math.Abs(r - 0.78f) < 0.02f && Math.Abs(g - 0.78f) < 0.02f && Math.Abs(b - 0.78f) < 0.02f, $"pressed button: ({r:0.00}, {g:0.00}, {b:0.00})");
+        (r, g, b) = ScreenProjection.Around(image, new Vector2(Width / 2f - 200f, Height / 2f + 30f));
+        Assert.True(r > 0.99f && g > 0.99f && b > 0.99f, $"other button: ({r:0.00}, {g:0.00}, {b:0.00})");
     }
 
     [WindowFact]
