@@ -76,6 +76,7 @@ public sealed class DesktopGame : IDisposable
         _host.TouchPlay = _options.Touch;
         StoredSettings.Install(_host);
         _host.Rendering.Screen.SetAvailableResolutions(DisplayModes());
+        if (_options.Fullscreen) _host.Rendering.Screen.FullScreenMode = FullScreenMode.FullScreenWindow;
         IInputSource source = _replay ?? (IInputSource)new RaylibInputDevice(_options.Touch);
         if (_options.RecordPath != null) source = _recorder = new InputRecorder(source);
         _host.Input = new InputSystem(source);
@@ -173,9 +174,14 @@ public sealed class DesktopGame : IDisposable
     private void ApplyScreenRequest(GameHost host)
     {
         if (!host.Rendering.Screen.TryTakeRequest(out Resolution resolution, out FullScreenMode mode)) return;
+        // Full screen is a borderless window over the display at its own resolution.
         bool fullscreen = mode is FullScreenMode.ExclusiveFullScreen or FullScreenMode.FullScreenWindow;
+        bool wasFullscreen = _window.IsFullscreen;
+        int fullWidth = _window.Width, fullHeight = _window.Height;
         _window.SetFullscreen(fullscreen);
-        if (!fullscreen) _window.SetSize(resolution.Width, resolution.Height);
+        // Leaving full screen "at the current size" means going back to the window the player had.
+        bool backToWindow = wasFullscreen && resolution.Width == fullWidth && resolution.Height == fullHeight;
+        if (!fullscreen && !backToWindow) _window.SetSize(resolution.Width, resolution.Height);
     }
 
     /// <summary>Quits in order: the game's quit notifications and services (settings flush), input, audio, renderer, window.</summary>
