@@ -22,6 +22,10 @@ public sealed class RaylibRenderer : IRenderer, IDisposable
     private float[] _sortKeys = new float[64];
     private int[] _sortItems = new int[64];
     private Material _material;
+    private ViewFrustum _frustum;
+
+    /// <summary>raylib's 1 x 1 white texture: an untextured surface shows its colour.</summary>
+    private readonly Texture2D _white = new() { Id = Rlgl.GetTextureIdDefault(), Width = 1, Height = 1, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
 
     public RaylibRenderer(string fontsFolder, ScreenCapture? capture = null, FrameStats? stats = null)
     {
@@ -105,6 +109,7 @@ public sealed class RaylibRenderer : IRenderer, IDisposable
             fog.Enabled ? new Vector4(fog.Color, fog.Density) : Vector4.Zero);
         _uploadedCount = -1;
 
+        _frustum = new ViewFrustum(camera, w / (float)h);
         DrawMeshes(camera, transparent: false);
         DrawMeshes(camera, transparent: true);
         DrawWorldTexts(camera);
@@ -144,7 +149,7 @@ public sealed class RaylibRenderer : IRenderer, IDisposable
             for (int i = 0; i < meshes.Count; i++)
             {
                 MeshDraw draw = meshes[i];
-                if (!draw.IsTransparent && Visible(camera, draw.Layer)) DrawMesh(draw);
+                if (!draw.IsTransparent && Visible(camera, draw) && InView(draw)) DrawMesh(draw);
             }
             return;
         }
@@ -153,7 +158,7 @@ public sealed class RaylibRenderer : IRenderer, IDisposable
         for (int i = 0; i < meshes.Count; i++)
         {
             MeshDraw draw = meshes[i];
-            if (!draw.IsTransparent || !Visible(camera, draw.Layer)) continue;
+            if (!draw.IsTransparent || !Visible(camera, draw) || !InView(draw)) continue;
             if (count == _sortKeys.Length)
             {
                 Array.Resize(ref _sortKeys, count * 2);
@@ -173,6 +178,19 @@ public sealed class RaylibRenderer : IRenderer, IDisposable
 
     private static bool Visible(in CameraView camera, int layer) => (camera.CullingMask & (1 << (layer & 31))) != 0;
 
+    private static bool Visible(in CameraView camera, in MeshDraw draw) => Visible(camera, draw.Layer);
+
+    private bool InView(in MeshDraw draw)
+    {
+        float reach = ViewFrustum.ReachOf(draw.Shape);
+        if (float.IsInfinity(reach)) return true;
+        return _frustum.Intersects(draw.World.Translation, reach * LargestScale(draw.World));
+    }
+
+    private static float LargestScale(in Matrix4x4 m) => MathF.Sqrt(MathF.Max(
+        new Vector3(m.M11, m.M12, m.M13).LengthSquared(),
+        MathF.Max(new Vector3(m.M21, m.M22, m.M23).LengthSquared(), new Vector3(m.M31, m.M32, m.M33).LengthSquared())));
+
     private unsafe void DrawMesh(in MeshDraw draw)
     {
         Vector3 position = draw.World.Translation;
@@ -185,7 +203,7 @@ public sealed class RaylibRenderer : IRenderer, IDisposable
 
         Matrix4x4 model = RaylibSpace.Model(draw.World);
         Color tint = RaylibSpace.Color(draw.Color);
-        Texture2D texture = Textures.TryGet(draw.TextureId, out Texture2D t) ? t : new Texture2D { Id = Rlgl.GetTextureIdDefault(), Width = 1, Height = 1, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
+        Texture2D texture = Textures.TryGet(draw.TextureId, out Texture2D t) ? t : _white;
         if (draw.DoubleSided) Rlgl.DisableBackfaceCulling();
         if (draw.Shape == MeshShape.Model)
         {
@@ -299,6 +317,7 @@ public sealed class RaylibRenderer : IRenderer, IDisposable
     {
         // The material's shader and textures belong to others; free only its map array.
         _material.Shader = new Shader { Id = Rlgl.GetShaderIdDefault(), Locs = Rlgl.GetShaderLocsDefault() };
+        _material.Maps[(int)MaterialMapIndex.Albedo].Texture = _white;
         Raylib.UnloadMaterial(_material);
         Models.Dispose();
         Textures.Dispose();
