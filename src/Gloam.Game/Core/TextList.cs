@@ -43,6 +43,11 @@ public sealed class TextList
 
     private languageSlot Entry(int language, int ID) => diaryList[language]._languageSlot[ID];
 
+    /// <summary>Whether the language has an entry with this id that has a title.</summary>
+    public bool HasEntry(int language, int ID) =>
+        language >= 0 && language < diaryList.Count && ID >= 0 && ID < diaryList[language]._languageSlot.Count
+        && diaryList[language]._languageSlot[ID].diaryTitle.Count > 0;
+
     public bool r_Available(int language, int ID) => Entry(language, ID).showInInventory;
 
     public string r_Title(int language, int ID)

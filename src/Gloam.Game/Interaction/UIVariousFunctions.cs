@@ -1,20 +1,194 @@
-using Gloam.Game.Reading;
+using System.Numerics;
+using Gloam.Game.Core;
+using Gloam.Game.Reading.Notifications;
+using Gloam.Platform.Mathematics;
+using Gloam.Platform.Rendering;
 using Gloam.Platform.Scenes;
+using Gloam.Platform.Timing;
 using Gloam.Platform.UI;
 
 namespace Gloam.Game.Interaction;
 
 /// <summary>
-/// Placeholder for the HUD canvas functions: its notifier, the viewer caption and the icon-button
-/// clean-up the scene changes wait for. The HUD icons come with the interaction subsystem, so there
-/// is nothing to delete yet.
+/// The in-game HUD ("Canvas_PlayerInfos"). It keeps one icon per detected object, places each icon
+/// over its object after every frame and shows it only when the line tests and the current state
+/// allow; it switches the icons off and on as the player moves between walking, focus and screens,
+/// and drives the input hints, the touch buttons and the puzzle buttons that screens hide.
 /// </summary>
-public sealed class UIVariousFunctions : Behaviour
+public sealed partial class UIVariousFunctions : Behaviour
 {
-    public infoUI? _infoUI;
+    // ---- icon registry: four parallel lists, entry k of each describes the same detected object ----
 
-    /// <summary>Caption under the object viewer, also used by focus objects.</summary>
-    public Label? txt3DViewer;
+    /// <summary>The icons: clones of the tag's template, children of this canvas.</summary>
+    public List<SceneObject> objrefList = new();
 
-    public bool deleteAllButtons() => true;
+    /// <summary>Line-of-sight verdict per object; false when added.</summary>
+    public List<bool> objVisible = new();
+
+    /// <summary>Grow-in progress per icon, 0 to 1.</summary>
+    public List<float> objrefListCurrentScale = new();
+
+    /// <summary>The detected objects.</summary>
+    public List<SceneObject> gameobjectList = new();
+
+    /// <summary>Icons may be placed and shown; false while switched off.</summary>
+    public bool iconAvailable = true;
+
+    /// <summary>Icons of interactive objects may show.</summary>
+    public bool interactiveIconAvailable = true;
+
+    public float iconScaleSpeed = 4f;
+
+    /// <summary>Grow-in speed factor by progress. Flat at 1 until the level data gives its own.</summary>
+    public AnimationCurve iconCurveSpeed = new([new Keyframe(0f, 1f), new Keyframe(1f, 1f)]);
+
+    /// <summary>Adds an icon for <paramref name="obj"/>: a hidden, zero-sized clone of <paramref name="objRef"/> behind the other HUD elements.</summary>
+    public void AutoInstantiateButton(SceneObject obj, SceneObject? objRef, int index, bool b_showTitleOnUIButton)
+    {
+        if (objRef == null || objRef.IsDestroyed)
+        {
+            Gloam.Platform.Diagnostics.Log.Warning($"No icon template for \"{obj.Name}\" (tag \"{obj.Tag}\"); the game manager's objRef list has none at that tag's place.");
+            return;
+        }
+        SceneObject icon = SceneObject.Instantiate(objRef, Transform);
+        icon.Transform.LocalScale = Vector3.Zero;
+        icon.Transform.SetAsFirstSibling();
+        objrefList.Add(icon);
+        objVisible.Add(false);
+        objrefListCurrentScale.Add(0f);
+        gameobjectList.Add(obj);
+
+        ingameGlobalManager? manager = ingameGlobalManager.instance;
+        int position = manager != null ? InteractionTags.PositionOf(manager.tagList, obj.Tag) : -1;
+        switch (position)
+        {
+            case InteractionTags.ItemPosition:
+            case InteractionTags.InteractObjectPosition:
+                icon.GetComponent<btn_Check>()?.SetupButton(obj, index, b_showTitleOnUIButton);
+                break;
+            case InteractionTags.PuzzleIconPosition:
+            case InteractionTags.OnlyFocusIconPosition:
+                if (icon.GetComponent<btn_Puzzle>() is { } button) button.currentPuzzle = obj.Transform.Parent?.SceneObject;
+                break;
+        }
+    }
+
+    /// <summary>Removes the entry of <paramref name="obj"/> and destroys its icon.</summary>
+    public void AutoDestroyButton(SceneObject? obj)
+    {
+        if (obj == null) return;
+        int k = gameobjectList.IndexOf(obj);
+        if (k < 0) return;
+        SceneObject.Destroy(objrefList[k]);
+        RemoveEntry(k);
+    }
+
+    /// <summary>Destroys every icon and empties the registry.</summary>
+    public bool deleteAllButtons()
+    {
+        for (int k = 0; k < objrefList.Count; k++) SceneObject.Destroy(objrefList[k]);
+        objrefList.Clear();
+        objVisible.Clear();
+        objrefListCurrentScale.Clear();
+        gameobjectList.Clear();
+        return true;
+    }
+
+    /// <summary>The entry of <paramref name="obj"/>, or -1.</summary>
+    public int EntryOf(SceneObject obj) => gameobjectList.IndexOf(obj);
+
+    private void RemoveEntry(int k)
+    {
+        objrefList.RemoveAt(k);
+        objVisible.RemoveAt(k);
+        objrefListCurrentScale.RemoveAt(k);
+        gameobjectList.RemoveAt(k);
+    }
+
+    // ---- placing and showing, after every frame ----
+
+    protected override void LateUpdate()
+    {
+        if (!iconAvailable) return;
+        ingameGlobalManager? manager = ingameGlobalManager.instance;
+        if (manager == null || !manager.b_InputIsActivated) return;
+        Camera? camera = Camera.Main;
+        float dt = Clock.DeltaTime;
+        for (int k = 0; k < gameobjectList.Count; k++)
+        {
+            SceneObject obj = gameobjectList[k];
+            SceneObject icon = objrefList[k];
+            if (obj.IsDestroyed || icon.IsDestroyed) continue;
+            if (camera != null) icon.Transform.Position = ScreenPointOf(camera, obj);
+            Grow(k, icon, dt);
+            if (MayShow(k, icon.Tag, manager)) icon.SetActive(true);
+            else Hide(icon);
+        }
+    }
+
+    private void Grow(int k, SceneObject icon, float dt)
+    {
+        Vector3 scale = icon.Transform.LocalScale;
+        if (scale.X >= 1f) return;
+        float p = GameMath.MoveTowards(objrefListCurrentScale[k], 1f, iconScaleSpeed * dt);
+        objrefListCurrentScale[k] = p;
+        float step = iconCurveSpeed.Evaluate(p) * iconScaleSpeed * dt;
+        Vector2 grown = MoveTowards(new Vector2(scale.X, scale.Y), Vector2.One, step);
+        icon.Transform.LocalScale = new Vector3(grown.X, grown.Y, 0f);
+    }
+
+    private bool MayShow(int k, string iconTag, ingameGlobalManager manager)
+    {
+        if (!interactiveIconAvailable && iconTag == InteractionTags.InteractObject) return false;
+        if (InteractionTags.NeedsLineOfSight(iconTag) && !objVisible[k]) return false;
+        if (InteractionTags.IsPuzzleIcon(iconTag) && manager.b_focusModeIsActivated) return false;
+        return true;
+    }
+
+    private static void Hide(SceneObject icon)
+    {
+        icon.SetActive(false);
+        icon.Transform.LocalScale = Vector3.Zero;
+    }
+
+    /// <summary>Where <paramref name="obj"/> appears on screen, in pixels; an icon sits in the canvas plane.</summary>
+    private static Vector3 ScreenPointOf(Camera camera, SceneObject obj)
+    {
+        Vector3 screen = camera.WorldToScreenPoint(obj.Transform.Position);
+        return new Vector3(screen.X, screen.Y, 0f);
+    }
+
+    private static Vector2 MoveTowards(Vector2 current, Vector2 target, float maxDistance)
+    {
+        Vector2 d = target - current;
+        float length = d.Length();
+        return length <= maxDistance || length == 0f ? target : current + d / length * maxDistance;
+    }
+
+    // ---- start-up ----
+
+    protected override void Start()
+    {
+        foreach (Transform t in Descendants(Transform))
+        {
+            if (t.SceneObject.Name == ClueButtonName) obj_PuzzleClue = t.SceneObject;
+            if (t.SceneObject.Name == PuzzleInfoGroupName) obj_Grp_InfoPuzzle = t.SceneObject;
+        }
+    }
+
+    public const string ClueButtonName = "btn_Clue";
+    public const string PuzzleInfoGroupName = "Grp_InfoPuzzle";
+
+    private static IEnumerable<Transform> Descendants(Transform root)
+    {
+        for (int i = 0; i < root.ChildCount; i++)
+        {
+            Transform child = root.GetChild(i);
+            yield return child;
+            foreach (Transform below in Descendants(child)) yield return below;
+        }
+    }
+
+    /// <summary>The notifier on the HUD; null when the scene has none.</summary>
+    internal infoUI? Notifier => _infoUI != null && !_infoUI.IsDestroyed ? _infoUI : null;
 }

@@ -6,4 +6,10 @@ namespace Gloam.Game.Player;
 public sealed class JoystickReticule : Behaviour
 {
     public SceneObject? joyReticule2;
+
+    /// <summary>Puts the second pointer image at a screen position; the pointer's own movement comes with the touch controls.</summary>
+    public void newPosition(float x, float y)
+    {
+        if (joyReticule2 != null) joyReticule2.Transform.Position = new System.Numerics.Vector3(x, y, 0f);
+    }
 }

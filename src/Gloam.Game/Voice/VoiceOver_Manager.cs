@@ -1,6 +1,6 @@
 using System.Collections;
 using Gloam.Game.Core;
-using Gloam.Game.Reading;
+using Gloam.Game.Reading.Notifications;
 using Gloam.Platform.Audio;
 using Gloam.Platform.Calls;
 using Gloam.Platform.Diagnostics;

@@ -1,5 +1,5 @@
 using Gloam.Game.Core;
-using Gloam.Game.Reading;
+using Gloam.Game.Reading.Notifications;
 using Gloam.Game.Voice;
 using Gloam.Platform.Audio;
 using Gloam.Platform.Hosting;
