@@ -27,8 +27,17 @@ public sealed class GraphicRaycaster : Behaviour
     /// <summary>Appends the graphics under <paramref name="screen"/>, front-most first.</summary>
     public void Raycast(Vector2 screen, List<RaycastResult> results)
     {
+        if (Enabled) RaycastCanvas(screen, results);
+    }
+
+    /// <summary>
+    /// As <see cref="Raycast"/>, also while this caster is switched off: for a pointer of the game's
+    /// own (a reticule) that tests a canvas the mouse and touches are kept away from.
+    /// </summary>
+    public void RaycastCanvas(Vector2 screen, List<RaycastResult> results)
+    {
         Canvas? canvas = Canvas;
-        if (!IsActiveAndEnabled || canvas == null || !canvas.IsActiveAndEnabled) return;
+        if (IsDestroyed || !SceneObject.ActiveInHierarchy || canvas == null || !canvas.IsActiveAndEnabled) return;
         Camera? camera = null;
         if (!canvas.IsScreenSpace)
         {

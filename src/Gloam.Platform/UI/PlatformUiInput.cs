@@ -15,7 +15,11 @@ internal sealed class PlatformUiInput : IUiInput
     /// <summary>There is a pointer whenever an input system runs; touches take over while fingers are down.</summary>
     public bool MousePresent => InputSystem.Current != null;
 
-    public Vector2 MousePosition => Input.Input.MousePosition;
+    /// <summary>A locked cursor takes no part in pointer events: it reads as off the screen.</summary>
+    public Vector2 MousePosition => Input.Input.CursorLockMode == CursorLockMode.Locked ? LockedCursorPosition : Input.Input.MousePosition;
+
+    /// <summary>Where a locked cursor is for the UI: below and left of the screen, over nothing.</summary>
+    public static readonly Vector2 LockedCursorPosition = new(-1f, -1f);
 
     public bool GetMouseButton(int button) => Input.Input.GetMouseButton(button);
 

@@ -57,4 +57,30 @@ public class PlatformInputTests
         game.Step();
         Assert.Equal(1, clicks);
     }
+
+    [Fact]
+    public void A_locked_cursor_is_over_nothing_and_clicks_nothing()
+    {
+        using var game = new HeadlessGame(1280, 720);
+        Canvas canvas = Canvas("HUD");
+        Button b = Button(canvas, "Icon", Vector2.Zero, new Vector2(100, 100));
+        int clicks = 0;
+        b.OnClick.AddListener(() => clicks++);
+        EventSystem es = new SceneObject("EventSystem").AddComponent<EventSystem>();
+        es.SceneObject.AddComponent<StandaloneInputModule>();
+        game.Input.MoveMouseTo(640, 360);
+        Gloam.Platform.Input.Input.CursorLockMode = CursorLockMode.Locked;
+
+        game.Step();
+        Assert.False(es.IsPointerOverGameObject());
+        game.Input.Press(KeyCode.Mouse0);
+        game.Step();
+        game.Input.Release(KeyCode.Mouse0);
+        game.Step();
+        Assert.Equal(0, clicks);
+
+        Gloam.Platform.Input.Input.CursorLockMode = CursorLockMode.None;
+        game.Step();
+        Assert.True(es.IsPointerOverGameObject());
+    }
 }

@@ -134,6 +134,26 @@ public class RaycastTests
     }
 
     [Fact]
+    public void A_switched_off_caster_still_answers_a_direct_canvas_cast_while_its_canvas_is_active()
+    {
+        using var game = new HeadlessGame(1280, 720);
+        Canvas hud = Canvas("HUD");
+        Image(hud, "Icon", Vector2.Zero, new Vector2(100, 100));
+        GraphicRaycaster caster = hud.SceneObject.GetComponent<GraphicRaycaster>()!;
+        caster.Enabled = false;
+        var hits = new List<RaycastResult>();
+
+        caster.RaycastCanvas(Centre, hits);
+        Assert.Equal(new[] { "Icon" }, hits.Select(h => h.SceneObject!.Name));
+        Assert.Empty(CastAll(Centre));
+
+        hits.Clear();
+        hud.SceneObject.SetActive(false);
+        caster.RaycastCanvas(Centre, hits);
+        Assert.Empty(hits);
+    }
+
+    [Fact]
     public void A_rotated_element_is_hit_inside_its_own_rectangle_only()
     {
         using var game = new HeadlessGame(1280, 720);
