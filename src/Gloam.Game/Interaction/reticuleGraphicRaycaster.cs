@@ -79,7 +79,8 @@ public sealed class reticuleGraphicRaycaster : Behaviour
             GraphicRaycaster? caster = m_Raycaster[r];
             if (caster == null || caster.IsDestroyed) continue;
             _hits.Clear();
-            caster.Raycast(m_PointerEventData.Position, _hits);
+            // The HUD keeps the mouse away in gamepad play by switching its caster off; the reticule still looks.
+            caster.RaycastCanvas(m_PointerEventData.Position, _hits);
             for (int h = 0; h < _hits.Count; h++)
             {
                 SceneObject? element = _hits[h].SceneObject;
