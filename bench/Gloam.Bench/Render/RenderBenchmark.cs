@@ -5,6 +5,7 @@ using Gloam.Desktop.App;
 using Gloam.Desktop.Options;
 using Gloam.Desktop.Rendering;
 using Gloam.Desktop.Rendering.Frame;
+using Gloam.Desktop.Sample;
 using Gloam.Platform.Diagnostics;
 using Raylib_cs;
 
@@ -23,7 +24,7 @@ public static class RenderBenchmark
     {
         int frames = args.Length > 0 && int.TryParse(args[0], NumberStyles.None, CultureInfo.InvariantCulture, out int n) && n > 0 ? n : 600;
         int warmUp = Math.Max(60, frames / 10);
-        var options = new DesktopOptions { NoVSync = true, Width = 1280, Height = 720 };
+        var options = new DesktopOptions { NoVSync = true, Width = 1280, Height = 720, Scene = SampleRoom.SceneName };
         using GameLog log = GameLog.Create(console: true, minimum: Microsoft.Extensions.Logging.LogLevel.Warning);
         using var game = new DesktopGame(options, log);
         game.Start();
