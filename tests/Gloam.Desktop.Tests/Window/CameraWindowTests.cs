@@ -54,6 +54,9 @@ public sealed class CameraWindowTests
         // A sprite of a magenta texture.
         (r, g, b) = At(image, new Vector3(0f, -0.6f, 0f));
         Assert.True(r > 0.9f && b > 0.9f && g < 0.1f, $"sprite: ({r:0.00}, {g:0.00}, {b:0.00})");
+        // A quad facing the camera, its material textured with the same picture.
+        (r, g, b) = At(image, new Vector3(-2f, -0.6f, 0f));
+        Assert.True(r > 0.9f && b > 0.9f && g < 0.1f, $"textured quad: ({r:0.00}, {g:0.00}, {b:0.00})");
     }
 
     [WindowFact]
