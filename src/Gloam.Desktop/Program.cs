@@ -39,7 +39,8 @@ public static class Program
         }
         catch (Exception e) when (e is InvalidDataException or IOException or UnauthorizedAccessException or InvalidOperationException or DllNotFoundException)
         {
-            log.Logger.LogError(e, "Gloam stopped: {Message}", e.Message);
+            // Expected failures (no display, an unreadable file) get their message, not a stack trace.
+            log.Logger.LogError("Gloam stopped: {Message}", e.Message);
             Console.Error.WriteLine("gloam: " + e.Message);
             return ExitFailed;
         }

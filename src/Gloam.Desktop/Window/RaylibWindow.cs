@@ -25,6 +25,12 @@ public sealed class RaylibWindow : IWindow, IDisposable
 
     public void Open(DesktopOptions options, string title = "Gloam")
     {
+        // raylib does not survive opening a window without a display, so that is checked first.
+        if (OperatingSystem.IsLinux() && string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY"))
+            && string.IsNullOrEmpty(Environment.GetEnvironmentVariable("WAYLAND_DISPLAY")))
+        {
+            throw new InvalidOperationException("There is no display to open the window on (DISPLAY is not set).");
+        }
         ConfigFlags flags = ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint;
         if (!options.NoVSync) flags |= ConfigFlags.VSyncHint;
         Raylib.SetConfigFlags(flags);

@@ -95,6 +95,15 @@ public sealed class CommandLineTests
     }
 
     [Fact]
+    public void Without_a_display_the_game_says_so_and_exits_1_without_a_stack_trace()
+    {
+        GameProcess.Result result = GameProcess.Run(["--frames", "2"], display: null, new Dictionary<string, string> { ["WAYLAND_DISPLAY"] = "" });
+        Assert.Equal(Program.ExitFailed, result.ExitCode);
+        Assert.Contains("no display", result.Error, StringComparison.Ordinal);
+        Assert.DoesNotContain("   at ", result.All, StringComparison.Ordinal);
+    }
+
+    [Fact]
     public void A_broken_replay_file_stops_the_game_with_a_message_naming_it_and_no_stack_trace()
     {
         string replay = Path.GetTempFileName();
