@@ -61,6 +61,7 @@ public sealed class GameSession : IDisposable
         Manager.currentSaveSlot = slot;
         Saves.LoadGameFromSlot(slot);
         WaitFor(() => DebugText.EndsWith("Done OK\n", StringComparison.Ordinal), $"loading slot {slot}");
+        Game.Step(); // the HUD canvas shows again one frame after binding
     }
 
     public void SaveGame()
