@@ -78,9 +78,22 @@ public sealed class GameSession : IDisposable
         Game.Step();
     }
 
+    /// <summary>
+    /// Steps frames until the condition holds. Scenes are read on a worker thread in real time while
+    /// headless frames take no time, so this waits by the wall clock, not by a frame count.
+    /// </summary>
     public void WaitFor(Func<bool> condition, string what)
     {
-        if (!Game.StepUntil(condition, 600)) throw new TimeoutException($"{what} did not finish; log:\n{string.Join("\n", Game.LogCapture.Messages)}");
+        var clock = System.Diagnostics.Stopwatch.StartNew();
+        while (!condition())
+        {
+            if (clock.Elapsed > TimeSpan.FromSeconds(30))
+            {
+                throw new TimeoutException($"{what} did not finish; log:\n{string.Join("\n", Game.LogCapture.Messages)}");
+            }
+            if (Game.Host.Scenes.IsLoading) Thread.Sleep(1);
+            Game.Step();
+        }
     }
 
     public string[] SaveFiles() =>
