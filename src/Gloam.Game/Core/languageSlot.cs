@@ -1,6 +1,7 @@
 using System.Numerics;
 using Gloam.Platform.Audio;
 using Gloam.Platform.Rendering;
+using Gloam.Platform.Scenes;
 
 namespace Gloam.Game.Core;
 
@@ -23,6 +24,9 @@ public sealed class languageSlot
 
     /// <summary>Element 0 is the entry's picture.</summary>
     public List<Sprite?> diarySprite = new();
+
+    /// <summary>Template of the 3D model shown in the object viewer (a path under the resources).</summary>
+    public SceneObject? refGameObject;
 
     /// <summary>Met entries go into the player's lists; read from language 0.</summary>
     public bool showInInventory;
