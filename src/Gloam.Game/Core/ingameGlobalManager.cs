@@ -519,10 +519,13 @@ public sealed class ingameGlobalManager : Behaviour
             TranslateRotateObjectName = NameForRecord(currentobjTranslateRotate != null ? currentobjTranslateRotate.SceneObject : null),
             SceneIndex = ActiveSceneIndex,
         };
-        string[] focus = (_focusCamEffect != null ? _focusCamEffect.saveFocusModeInformations() : new focusCamEffect().saveFocusModeInformations())
-            .Split(SaveText.ManagerSeparatorChar);
-        record.FocusTargetName = focus[0];
-        for (int i = 0; i < GameManagerRecord.FocusCameraFieldCount; i++) record.FocusCameraValues[i] = focus[i + 1];
+        // Without a focus camera the record keeps its defaults: no target, zero placement.
+        string[]? focus = _focusCamEffect?.saveFocusModeInformations().Split(SaveText.ManagerSeparatorChar);
+        if (focus != null && focus.Length > GameManagerRecord.FocusCameraFieldCount)
+        {
+            record.FocusTargetName = focus[0];
+            for (int i = 0; i < GameManagerRecord.FocusCameraFieldCount; i++) record.FocusCameraValues[i] = focus[i + 1];
+        }
         record.Navigation.AddRange(navigationList);
         return record.Build();
     }

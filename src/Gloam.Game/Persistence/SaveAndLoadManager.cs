@@ -45,6 +45,7 @@ public sealed class SaveAndLoadManager : Behaviour
     public bool showDebugLog;
 
     private ISavePartStore? store;
+    private DatFileSavePartStore? datStore;
     private int storeKind = -1;
 
     private static ingameGlobalManager? Manager => ingameGlobalManager.instance;
@@ -92,7 +93,7 @@ public sealed class SaveAndLoadManager : Behaviour
 
     public string LoadDAT(string s_NameOfTheSavePart) => DatStore.Read(pathOfTheSavePart(s_NameOfTheSavePart));
 
-    private static DatFileSavePartStore DatStore => new(() => AppPaths.PersistentData);
+    private DatFileSavePartStore DatStore => datStore ??= new DatFileSavePartStore(() => AppPaths.PersistentData);
 
     // ---- part writers ----
 
