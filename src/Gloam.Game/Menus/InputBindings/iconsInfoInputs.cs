@@ -1,0 +1,68 @@
+using Gloam.Game.Core;
+using Gloam.Platform.Scenes;
+
+namespace Gloam.Game.Menus.InputBindings;
+
+/// <summary>
+/// The input hints on the menu canvas: the pair of icons (action, back) that suits the current
+/// device — mouse clicks, gamepad stick and back button, or finger slide and double tap.
+/// </summary>
+public sealed class iconsInfoInputs : Behaviour
+{
+    public SceneObject? btn_LeftClic;
+    public SceneObject? btn_RightClic;
+    public SceneObject? btn_FingerSlide;
+    public SceneObject? btn_FingerDoubleTap;
+    public SceneObject? btn_JoystickBackBouton;
+    public SceneObject? btn_JoystickStick;
+
+    private enum Device
+    {
+        Mouse,
+        Gamepad,
+        Touch,
+    }
+
+    private static Device Current
+    {
+        get
+        {
+            ingameGlobalManager? m = ingameGlobalManager.instance;
+            if (m == null || m.b_DesktopInputs) return m is { b_Joystick: true } ? Device.Gamepad : Device.Mouse;
+            return Device.Touch;
+        }
+    }
+
+    /// <summary>Shows the current device's action hint (<paramref name="b_LeftClic"/>) and back hint (<paramref name="b_RightClic"/>).</summary>
+    public void displayAvailableActionOnScreen(bool b_LeftClic, bool b_RightClic)
+    {
+        Device device = Current;
+        Pair(device == Device.Mouse, btn_LeftClic, btn_RightClic, b_LeftClic, b_RightClic);
+        Pair(device == Device.Gamepad, btn_JoystickStick, btn_JoystickBackBouton, b_LeftClic, b_RightClic);
+        Pair(device == Device.Touch, btn_FingerSlide, btn_FingerDoubleTap, b_LeftClic, b_RightClic);
+    }
+
+    // The current device's pair takes the values; another device's pair is hidden when its action icon shows.
+    private static void Pair(bool current, SceneObject? action, SceneObject? back, bool showAction, bool showBack)
+    {
+        if (current)
+        {
+            action?.SetActive(showAction);
+            back?.SetActive(showBack);
+        }
+        else if (action != null && action.ActiveSelf)
+        {
+            action.SetActive(false);
+            back?.SetActive(false);
+        }
+    }
+
+    /// <summary>Shows only the current device's back hint, <paramref name="b_RightClic"/>; the name is not used.</summary>
+    public void displayAvailableActionOnScreen(bool b_RightClic, string name)
+    {
+        Device device = Current;
+        btn_RightClic?.SetActive(device == Device.Mouse && b_RightClic);
+        btn_JoystickBackBouton?.SetActive(device == Device.Gamepad && b_RightClic);
+        btn_FingerDoubleTap?.SetActive(device == Device.Touch && b_RightClic);
+    }
+}
