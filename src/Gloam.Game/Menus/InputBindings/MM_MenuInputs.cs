@@ -179,8 +179,13 @@ public sealed partial class MM_MenuInputs : Behaviour
             string[] fields = InputBindingTexts.Fields(numbers, g);
             for (int row = 0; row < sliders.Count && row < fields.Length; row++)
             {
-                if (InputBindingTexts.TryReadNumber(fields[row], out float v)) SetSliderValue(sliders, row, v);
-                else Log.Warning($"Stored slider value \"{fields[row]}\" (group {g}, row {row}) is not a number; the slider keeps its value.");
+                if (InputBindingTexts.TryReadNumber(fields[row], out float v))
+                {
+                    SetSliderValue(sliders, row, v);
+                    continue;
+                }
+                Log.Warning($"Stored slider value \"{fields[row]}\" (group {g}, row {row}) is not a number; its default is used.");
+                SetSliderValue(sliders, row, sliders.b_Values[row]);
             }
         }
         string flags = loadInputsBoolsValue();
