@@ -12,7 +12,9 @@ public class PassageZoneTests
     public void Walking_into_a_passage_leads_through_the_save_manager_to_the_spawn_point_of_the_other_scene()
     {
         using var s = new GameSession();
-        s.LoadSlot(0);
+        s.Manager.currentSaveSlot = 0;
+        s.Saves.LoadGameFromSlot(0);
+        WaitFor(s, () => s.DebugText.EndsWith("Done OK\n", StringComparison.Ordinal));
         Assert.Equal("House", s.ActiveScene);
         SceneObject player = s.Find("Character");
 
@@ -29,11 +31,24 @@ public class PassageZoneTests
         Assert.Equal("House", s.ActiveScene);
 
         player.GetComponent<RigidBody>()!.Position = passage.Transform.Position - new Vector3(0f, 1f, 0f);
-        s.WaitFor(() => s.ActiveScene == "Cellar" && s.LoadingScreenHidden && s.DebugText.Contains("Load Data OK"), "the passage");
+        WaitFor(s, () => s.ActiveScene == "Cellar" && s.LoadingScreenHidden && s.DebugText.Contains("Load Data OK"));
 
         Assert.True(passage.IsDestroyed);
         Assert.True(Vector3.Distance(s.Find("Spawn_0").Transform.Position, s.Find("Character").Transform.Position) < 1e-4f);
         // The house was saved on the way out.
         Assert.Equal("T:T_F:", s.Saves.Store.Read("0_House_Objs"));
+    }
+
+    // Scenes are read on the thread pool, which a busy parallel test run can keep waiting for a
+    // while: wait in frames, and in real time once the frames alone have not been enough.
+    private static void WaitFor(GameSession s, Func<bool> condition)
+    {
+        var clock = System.Diagnostics.Stopwatch.StartNew();
+        for (int frame = 0; !condition(); frame++)
+        {
+            Assert.True(clock.Elapsed < TimeSpan.FromSeconds(30), "timed out; log:\n" + string.Join("\n", s.Game.LogCapture.Messages));
+            s.Game.Step();
+            if (frame > 600) Thread.Sleep(5);
+        }
     }
 }
