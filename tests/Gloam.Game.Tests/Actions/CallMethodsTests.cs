@@ -26,11 +26,11 @@ public sealed class CallMethodsTests : IDisposable
     /// A list from a compact form: "Yes,No" names operations of the probe; "-Yes" is an entry without
     /// a target, "!TextA" one without a component kind.
     /// </summary>
-    private List<MethodsList> List(string spec)
+    private List<MethodsList> List(string shape)
     {
         var list = new List<MethodsList>();
-        if (spec.Length == 0) return list;
-        foreach (string token in spec.Split(','))
+        if (shape.Length == 0) return list;
+        foreach (string token in shape.Split(','))
         {
             string name = token.TrimStart('-', '!');
             list.Add(new MethodsList
@@ -78,10 +78,10 @@ public sealed class CallMethodsTests : IDisposable
 
     [Theory]
     [MemberData(nameof(Cases))]
-    public void Variants_call_what_they_should(string variant, string spec, string expectedResult, string expectedCalls)
+    public void Variants_call_what_they_should(string variant, string shape, string expectedResult, string expectedCalls)
     {
         var dispatcher = new CallMethods();
-        List<MethodsList> list = List(spec);
+        List<MethodsList> list = List(shape);
         string[] v = variant.Split(' ');
         int position = v.Length > 1 ? int.Parse(v[1], System.Globalization.CultureInfo.InvariantCulture) : 0;
         string result = v[0] switch
