@@ -157,7 +157,11 @@ public sealed class RectTransform : Component
         local = default;
         distance = 0f;
         Matrix4x4 toWorld = Transform.LocalToWorldMatrix;
-        if (!Matrix4x4.Invert(toWorld, out Matrix4x4 toLocal)) return false;
+        if (!Matrix4x4.Invert(toWorld, out Matrix4x4 toLocal))
+        {
+            // Flattened to no depth (a z scale of 0) it still lies in its plane; scaled away in x or y it is nowhere.
+            if (!WithUnitDepth(ref toWorld) || !Matrix4x4.Invert(toWorld, out toLocal)) return false;
+        }
         Vector3 origin, direction;
         bool bothWays;
         if (camera == null)
@@ -182,6 +186,21 @@ public sealed class RectTransform : Component
         Vector3 p = o + d * t;
         local = new Vector2(p.X, p.Y);
         distance = bothWays ? 0f : Vector3.Distance(origin, Vector3.Transform(p, toWorld));
+        return true;
+    }
+
+    /// <summary>Replaces the depth axis of a flat element's matrix by the unit normal of its plane; false without a plane.</summary>
+    private static bool WithUnitDepth(ref Matrix4x4 m)
+    {
+        var x = new Vector3(m.M11, m.M12, m.M13);
+        var y = new Vector3(m.M21, m.M22, m.M23);
+        Vector3 normal = Vector3.Cross(x, y);
+        float length = normal.Length();
+        if (!(length > 1e-12f)) return false;
+        normal /= length;
+        m.M31 = normal.X;
+        m.M32 = normal.Y;
+        m.M33 = normal.Z;
         return true;
     }
 

@@ -134,6 +134,20 @@ public class RaycastTests
     }
 
     [Fact]
+    public void An_element_flattened_to_no_depth_is_still_hit_in_its_plane()
+    {
+        using var game = new HeadlessGame(1280, 720);
+        Canvas canvas = Canvas("HUD");
+        Image icon = Image(canvas, "Icon", Vector2.Zero, new Vector2(100, 100));
+        Image(icon, "Label", Vector2.Zero, new Vector2(40, 40));
+        icon.Transform.LocalScale = new Vector3(0.5f, 0.5f, 0f);
+
+        Assert.Equal(new[] { "Label", "Icon" }, CastOne(canvas, Centre));
+        Assert.Equal(new[] { "Icon" }, CastOne(canvas, Centre + new Vector2(20, 0)));
+        Assert.Empty(CastOne(canvas, Centre + new Vector2(30, 0)));
+    }
+
+    [Fact]
     public void A_switched_off_caster_still_answers_a_direct_canvas_cast_while_its_canvas_is_active()
     {
         using var game = new HeadlessGame(1280, 720);
