@@ -1,0 +1,90 @@
+using Gloam.Platform.Diagnostics;
+
+namespace Gloam.Game.Services.Platform;
+
+/// <summary>
+/// The desktop build has no advertising network: no placement is ever ready and every load fails,
+/// so the game's ad moments pass straight through.
+/// </summary>
+public sealed class NoVideoAds : IVideoAdService
+{
+    public bool IsReady(string placement) => false;
+
+    public void Show(string placement, Action<ShowResult> onResult) => onResult(ShowResult.Failed);
+}
+
+public sealed class NoUnitAds : IUnitAdService
+{
+    public const string Unavailable = "No advertising network on this platform";
+
+    public IAdUnit CreateInterstitial(string unitId) => new Unit();
+
+    public IBannerAd CreateBanner(string unitId) => new Unit();
+
+    public IRewardedVideoAd RewardedVideo { get; } = new RewardedUnit();
+
+    private sealed class Unit : IBannerAd
+    {
+        public bool IsLoaded => false;
+        public event Action? Loaded { add { } remove { } }
+        public event Action<string>? FailedToLoad;
+        public event Action? Opened { add { } remove { } }
+        public event Action? Closed { add { } remove { } }
+        public event Action? LeftApplication { add { } remove { } }
+
+        public void Load(AdRequest request) => FailedToLoad?.Invoke(Unavailable);
+
+        public void Show() { }
+
+        public void Hide() { }
+
+        public void Destroy() { }
+    }
+
+    private sealed class RewardedUnit : IRewardedVideoAd
+    {
+        public bool IsLoaded => false;
+        public event Action? Loaded { add { } remove { } }
+        public event Action<string>? FailedToLoad;
+        public event Action? Opened { add { } remove { } }
+        public event Action? Started { add { } remove { } }
+        public event Action? Closed { add { } remove { } }
+        public event Action<double, string>? Rewarded { add { } remove { } }
+        public event Action? LeftApplication { add { } remove { } }
+
+        public void Load(AdRequest request, string unitId) => FailedToLoad?.Invoke(Unavailable);
+
+        public void Show() { }
+    }
+}
+
+/// <summary>
+/// Analytics that stay on the machine: events go to the game's log and nowhere else.
+/// </summary>
+public sealed class LogOnlyAnalytics : IAnalyticsService
+{
+    public Task<DependencyStatus> CheckDependenciesAsync() => Task.FromResult(DependencyStatus.Available);
+
+    public void SetCollectionEnabled(bool enabled) { }
+
+    public void SetUserProperty(string name, string value) { }
+
+    public void SetUserId(string id) { }
+
+    public void SetMinimumSessionDuration(TimeSpan duration) { }
+
+    public void SetSessionTimeout(TimeSpan timeout) { }
+
+    public void LogEvent(string name, params AnalyticsParameter[] parameters) =>
+        Log.Info(parameters.Length == 0 ? $"Analytics event {name}" : $"Analytics event {name} ({string.Join(", ", parameters)})");
+
+    public void ResetData() { }
+
+    public Task<string> GetInstanceIdAsync() => Task.FromResult("local");
+}
+
+/// <summary>Without a store application the address is only logged.</summary>
+public sealed class LoggedStorePage : IStorePage
+{
+    public void Open(Uri address) => Log.Info($"Store page: {address}");
+}
