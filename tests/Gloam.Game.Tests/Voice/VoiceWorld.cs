@@ -45,6 +45,7 @@ internal sealed class VoiceWorld : IDisposable
 
     public Label Subtitle { get; }
 
+    /// <summary>The HUD notifier. It has no message template, so announcements stay in its queue for the tests to read.</summary>
     public infoUI Info { get; }
 
     public TextList Lines { get; } = VoiceLines.List();
