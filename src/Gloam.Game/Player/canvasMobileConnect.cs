@@ -1,13 +1,79 @@
+using Gloam.Game.Core;
+using Gloam.Platform.Calls;
 using Gloam.Platform.Scenes;
 
 namespace Gloam.Game.Player;
 
-/// <summary>Placeholder for the touch-controls connector: the canvas it points at. The sticks come with the touch controls.</summary>
+/// <summary>
+/// On the touch canvas ("mobileCanvas"): connects the on-screen sticks and buttons to the player's
+/// controller, and opens the pause menu and the inventory.
+/// </summary>
 public sealed class canvasMobileConnect : Behaviour
 {
+    public const string InventoryObjectName = "inventoryAllEntryManager";
+
+    /// <summary>The canvas shown on touch devices.</summary>
     public SceneObject? canvas_Mobile;
 
+    public characterMovement? currentCharacter;
+
+    /// <summary>Right stick: look.</summary>
+    public VirtualController? virtualJoystick;
+
+    /// <summary>Left stick: movement.</summary>
+    public VirtualController? virtualJoystickLeftStickToMove;
+
+    /// <summary>Hands the sticks to the player's controller and stops any movement the buttons left behind.</summary>
     public void initializedCanvasMobile()
     {
+        characterMovement? player = Character.instance?.charaMovement
+            ?? ingameGlobalManager.instance?.currentPlayer?.GetComponent<characterMovement>();
+        if (player == null) return;
+        currentCharacter = player;
+        player.mobileToystickController = virtualJoystick;
+        player.mobileLeftJoystickToMove = virtualJoystickLeftStickToMove;
+        player.StopMoving();
+        player.pointerUp();
     }
+
+    [Callable]
+    public void displayMainMenu()
+    {
+        ingameGlobalManager? m = ingameGlobalManager.instance;
+        if (m == null) return;
+        PeerOperation.Invoke(m._backInputs != null ? m._backInputs.SceneObject : m.SceneObject, "MainMenuIngame");
+    }
+
+    [Callable]
+    public void displayInventory() => PeerOperation.Invoke(SceneObject.Find(InventoryObjectName), "showInventory", true);
+
+    [Callable]
+    public void F_pointerDrag() => currentCharacter?.pointerDrag();
+
+    [Callable]
+    public void F_pointerUp() => currentCharacter?.pointerUp();
+
+    [Callable]
+    public void F_pointerDrag_MoveWithLeftStick() => currentCharacter?.pointerDrag_MoveWithLeftStick();
+
+    [Callable]
+    public void F_pointerUp_MoveWithLeftStick() => currentCharacter?.pointerUp_MoveWithLeftStick();
+
+    [Callable]
+    public void F_MoveForward() => currentCharacter?.MoveForward();
+
+    [Callable]
+    public void F_MoveBackward() => currentCharacter?.MoveBackward();
+
+    [Callable]
+    public void F_MoveLeft() => currentCharacter?.MoveLeft();
+
+    [Callable]
+    public void F_MoveRight() => currentCharacter?.MoveRight();
+
+    [Callable]
+    public void F_StopMoving() => currentCharacter?.StopMoving();
+
+    [Callable]
+    public void Zel_F_Crouch() => currentCharacter?.Zel_Crouch();
 }

@@ -144,11 +144,15 @@ public sealed class mobileInputsFingerMovement : Behaviour
                 if (dy > 0f && up) _swipes.Append("Swipe Up");
                 else if (dy < 0f && down) _swipes.Append("Swipe Down");
             }
-            if (MathF.Abs(dx) > swipSensibility)
+            // The separator goes in only when a horizontal swipe follows it.
+            string? horizontal = MathF.Abs(dx) <= swipSensibility ? null
+                : dx > 0f && right ? "Swipe Right"
+                : dx < 0f && left ? "Swipe Left"
+                : null;
+            if (horizontal != null)
             {
                 if ((up || down) && _swipes.Length > 0) _swipes.Append(" : ");
-                if (dx > 0f && right) _swipes.Append("Swipe Right");
-                else if (dx < 0f && left) _swipes.Append("Swipe Left");
+                _swipes.Append(horizontal);
             }
         }
         return _swipes.Length == 0 ? "" : _swipes.ToString();
