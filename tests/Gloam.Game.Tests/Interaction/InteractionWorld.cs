@@ -82,7 +82,8 @@ internal sealed class InteractionWorld : IDisposable
         Reticule = new SceneObject("Reticule");
         Manager.reticule = Reticule;
 
-        Game.Step();
+        // Start-up routines (the manager locks the cursor over two frame ends) run out first.
+        Game.Step(3);
     }
 
     public HeadlessGame Game { get; }
