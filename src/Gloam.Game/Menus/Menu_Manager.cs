@@ -4,8 +4,8 @@ using Gloam.Platform.UI;
 namespace Gloam.Game.Menus;
 
 /// <summary>
-/// A canvas split into pages (canvas groups) switched instantly by page or index. The menu actions
-/// built on it come with the menus.
+/// A canvas split into pages (canvas groups), switched instantly by page, index or page name. The
+/// main and pause menus are one such canvas; the loading screen is another.
 /// </summary>
 public sealed class Menu_Manager : Behaviour
 {
@@ -17,11 +17,14 @@ public sealed class Menu_Manager : Behaviour
     /// <summary>A page swap is in progress.</summary>
     public bool b_Coutine;
 
+    /// <summary>The button selected when the menu opens with a keyboard or a gamepad.</summary>
+    public SceneObject? firstSelectedObject;
+
     protected override void Start()
     {
         for (int i = 0; i < List_GroupCanvas.Count; i++)
         {
-            if (List_GroupCanvas[i] is { } page && page.SceneObject.ActiveSelf)
+            if (List_GroupCanvas[i] is { } page && !page.IsDestroyed && page.SceneObject.ActiveSelf)
             {
                 CurrentPage = i;
                 return;
@@ -29,9 +32,10 @@ public sealed class Menu_Manager : Behaviour
         }
     }
 
+    /// <summary>Shows <paramref name="page"/> instead of the current page; one not in the list is shown all the same.</summary>
     public void GoToOtherPage(CanvasGroup page)
     {
-        if (b_Coutine || page == null) return;
+        if (b_Coutine || page == null || page.IsDestroyed) return;
         CanvasGroup? from = CurrentPage >= 0 && CurrentPage < List_GroupCanvas.Count ? List_GroupCanvas[CurrentPage] : null;
         int index = List_GroupCanvas.IndexOf(page);
         if (index >= 0) CurrentPage = index;
@@ -46,21 +50,30 @@ public sealed class Menu_Manager : Behaviour
     /// <summary>Shows the first page whose object has this name; nothing when there is none.</summary>
     public void GoToOtherPageNamed(string pageName)
     {
-        foreach (CanvasGroup? page in List_GroupCanvas)
-        {
-            if (page != null && page.SceneObject.Name == pageName)
-            {
-                GoToOtherPage(page);
-                return;
-            }
-        }
+        CanvasGroup? page = PageNamed(pageName);
+        if (page != null) GoToOtherPage(page);
     }
 
-    // The change is instant: the old page hides and stops taking pointers, the new one shows.
+    /// <summary>The first page whose object has this name, or null.</summary>
+    public CanvasGroup? PageNamed(string pageName)
+    {
+        foreach (CanvasGroup? page in List_GroupCanvas)
+        {
+            if (page != null && !page.IsDestroyed && page.SceneObject.Name == pageName) return page;
+        }
+        return null;
+    }
+
+    /// <summary>The page shown, or null when the index is off the list.</summary>
+    public CanvasGroup? CurrentPageGroup =>
+        CurrentPage >= 0 && CurrentPage < List_GroupCanvas.Count && List_GroupCanvas[CurrentPage] is { IsDestroyed: false } page ? page : null;
+
+    // The change is instant and complete before the caller goes on, so two changes in one frame both
+    // take effect: the old page hides and stops taking pointers, the new one shows and takes them.
     private void Swap(CanvasGroup? from, CanvasGroup to)
     {
         b_Coutine = true;
-        if (from != null)
+        if (from != null && !from.IsDestroyed)
         {
             from.Interactable = false;
             from.BlocksRaycasts = false;
