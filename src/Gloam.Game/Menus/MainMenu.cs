@@ -41,6 +41,17 @@ public sealed class MainMenu : Behaviour
 
     private static ingameGlobalManager? Manager => ingameGlobalManager.instance;
 
+    // The title screen opens with its first button selected, so that keys and the gamepad have a
+    // place to move from (the pause menu selects its own when it opens).
+    protected override void Start()
+    {
+        if (GameHost.Current.Scenes.ActiveSceneIndex != 0) return;
+        Menu_Manager? canvas = SceneObject.GetComponentInParent<Menu_Manager>();
+        EventSystem? events = MenuSelection.SceneEventSystem();
+        if (canvas?.firstSelectedObject is not { IsDestroyed: false, ActiveInHierarchy: true } first || events == null) return;
+        if (events.CurrentSelectedGameObject == null) events.SetSelectedGameObject(first);
+    }
+
     [Callable]
     public void F_QuitGame() => GameHost.Current.Quit();
 

@@ -54,7 +54,8 @@ public sealed partial class backInputs
             pointer.SetActive(false);
         }
         hud?.deactivateIcons(false);
-        if (canvas?.firstSelectedObject is { IsDestroyed: false } first) MenuSelection.Select(events, first);
+        // A first button hidden in this scene (the title's, under the pause menu) would leave nothing to move from.
+        if (canvas?.firstSelectedObject is { IsDestroyed: false, ActiveInHierarchy: true } first) MenuSelection.Select(events, first);
         if (!m.b_DesktopInputs) StopPlayerArrows(m);
     }
 

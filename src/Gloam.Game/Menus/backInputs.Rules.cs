@@ -223,6 +223,7 @@ public sealed partial class backInputs
         EventSystem? events = MenuSelection.SceneEventSystem();
         if (events == null || events.CurrentSelectedGameObject != null) return;
         SceneObject? target = m.lastUIButtonSelected is { IsDestroyed: false } last ? last : MainMenuCanvas()?.firstSelectedObject;
+        if (target is { IsDestroyed: false, ActiveInHierarchy: false }) return;
         events.SetSelectedGameObject(target);
     }
 

@@ -97,8 +97,9 @@ public sealed class MenuSession : IDisposable
     /// <summary>The pause menu's buttons, as a play scene shows them instead of the title's.</summary>
     public void ShowPauseButtons()
     {
-        Find("Grp_Title").SetActive(false);
-        Menu.PageNamed(MenuPageNames.MainMenu)!.Transform.Find("Grp_Pause")!.SceneObject.SetActive(true);
+        Transform page = Menu.PageNamed(MenuPageNames.MainMenu)!.Transform;
+        page.Find("Grp_Title")!.SceneObject.SetActive(false);
+        page.Find("Grp_Pause")!.SceneObject.SetActive(true);
     }
 
     public void Dispose() => Session.Dispose();
