@@ -1,3 +1,4 @@
+using Gloam.Game.Menus.InputBindings;
 using Gloam.Platform.Calls;
 using Gloam.Platform.Scenes;
 using Gloam.Platform.UI;

@@ -1,5 +1,6 @@
 using Gloam.Game.Core;
 using Gloam.Game.Interaction;
+using Gloam.Game.Menus.InputBindings;
 using Gloam.Game.Reading;
 using Gloam.Platform.Calls;
 using Gloam.Platform.Input;

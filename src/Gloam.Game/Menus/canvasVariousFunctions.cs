@@ -1,4 +1,5 @@
 using Gloam.Game.Core;
+using Gloam.Game.Menus.InputBindings;
 using Gloam.Platform.Scenes;
 using Gloam.Platform.UI;
 
@@ -43,7 +44,10 @@ public sealed class canvasVariousFunctions
     public void MM_SetSelectedGameObject(EventSystem? eventSystem, SceneObject? obj) => MenuSelection.Select(eventSystem, obj);
 
     /// <summary>The controls page shows the panel of the device in use.</summary>
-    public void MM_UpdateInputManager(MM_MenuInputs? controls) => NamedCalls.Run(controls, ControlsPage.UpdatePageOperation);
+    public void MM_UpdateInputManager(MM_MenuInputs? controls)
+    {
+        if (controls != null && !controls.IsDestroyed) controls.updateInputPage();
+    }
 
     public void MM_EraseAndReplaceSaveSlot(LoadAndCreateMenu? slotMenu)
     {
