@@ -26,7 +26,10 @@ public sealed class canvasMobileConnect : Behaviour
     /// <summary>Hands the sticks to the player's controller and stops any movement the buttons left behind.</summary>
     public void initializedCanvasMobile()
     {
-        characterMovement? player = Character.instance?.charaMovement
+        // The manager connects the canvas before the player's own first frame may have run.
+        Character? character = Character.instance;
+        characterMovement? player = character?.charaMovement
+            ?? character?.GetComponent<characterMovement>()
             ?? ingameGlobalManager.instance?.currentPlayer?.GetComponent<characterMovement>();
         if (player == null) return;
         currentCharacter = player;

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Gloam.Game.Player;
+using Gloam.Platform.Audio;
 using Gloam.Platform.Input;
 using Gloam.Platform.Scenes;
 
@@ -51,7 +52,7 @@ public sealed class CharacterTests
 
     [Theory]
     [MemberData(nameof(Devices))]
-    public void Steady_walking_and_looking_allocate_nothing(string device)
+    public void Steady_walking_looking_and_footsteps_allocate_nothing(string device)
     {
         using var rig = new PlayerRig();
         // Crouching is left out: a change of height rebuilds the capsule's physics shape.
@@ -60,6 +61,11 @@ public sealed class CharacterTests
         var right = new SceneObject("RightStick").AddComponent<VirtualController>();
         rig.Movement.mobileLeftJoystickToMove = left;
         rig.Movement.mobileToystickController = right;
+        var steps = rig.Body.AddComponent<footstepSystem>();
+        steps.rb = rig.Rigid;
+        steps._audio = rig.Body.AddComponent<AudioSource>();
+        steps.listFootstepSystem.Add(new footstepSystem.Footsteps { MaterialTag = "Untagged", footstepSamples = { new AudioClip("step", 0.05f), new AudioClip("step2", 0.05f) } });
+        steps.listCompareMangnitude.Add(new footstepSystem.compareCharacterMagnitude { listCharacterMangnitude = 0.05f, listTimeBetweenTwoStep = 0.1f });
         switch (device)
         {
             case "keyboard":
@@ -98,5 +104,6 @@ public sealed class CharacterTests
         for (int i = 0; i < 300; i++) Frame();
         long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
         Assert.Equal(0, allocated);
+        Assert.NotNull(steps._audio.Clip); // the footsteps did play
     }
 }

@@ -159,12 +159,9 @@ public sealed partial class MM_MenuInputs
     {
         if (!ValidGroup(group)) return;
         RemapButtons rows = remapButtons[group];
-        if (lastSelected >= 0 && lastSelected < rows.Count)
-        {
-            rows.stateList[lastSelected] = false;
-            changeStandInputModuleState(NavigationHorizontal, NavigationVertical, NavigationSubmit, NavigationCancel);
-            SetLabel(rows.buttonsList[lastSelected], rows.inputNameList[lastSelected]);
-        }
+        if (lastSelected >= 0 && lastSelected < rows.Count) rows.stateList[lastSelected] = false;
+        changeStandInputModuleState(NavigationHorizontal, NavigationVertical, NavigationSubmit, NavigationCancel);
+        if (lastSelected >= 0 && lastSelected < rows.Count) SetLabel(rows.buttonsList[lastSelected], rows.inputNameList[lastSelected]);
         RemoveTrailingRemapEntry();
     }
 

@@ -1,6 +1,5 @@
 using Gloam.Game.Core;
 using Gloam.Platform.Diagnostics;
-using Gloam.Platform.Hosting;
 using Gloam.Platform.Scenes;
 using Gloam.Platform.UI;
 
@@ -15,7 +14,7 @@ public sealed class buttonValidationJoystick : Behaviour
     protected override void Start()
     {
         ingameGlobalManager? m = ingameGlobalManager.instance;
-        if (m != null && GameHost.Current.Scenes.ActiveSceneIndex == 0) m.StartRoutine(m.changeLockStateConfined(true));
+        if (m != null && SceneObject.Scene.BuildIndex == 0) m.StartRoutine(m.changeLockStateConfined(true));
     }
 
     protected override void Update()
