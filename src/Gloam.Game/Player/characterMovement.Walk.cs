@@ -134,7 +134,8 @@ public sealed partial class characterMovement
     private bool SlopeNormal(out Vector3 normal)
     {
         normal = default;
-        Vector3 origin = tangentStartPosition != null ? tangentStartPosition.Transform.Position : Transform.Position;
+        // Without an authored origin the rays start where the floor ray does, above the feet.
+        Vector3 origin = tangentStartPosition != null ? tangentStartPosition.Transform.Position : RayStart;
         if (!PhysicsQueries.Raycast(origin, -Vector3.UnitY, out RaycastHit hit, TangentRayLength, myLayerMask, QueryTriggerInteraction.Ignore))
         {
             return false;

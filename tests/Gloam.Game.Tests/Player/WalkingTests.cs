@@ -39,6 +39,19 @@ public sealed class WalkingTests : IDisposable
     }
 
     [Fact]
+    public void Without_authored_ray_origin_force_point_or_camera_the_player_still_walks_forward()
+    {
+        _rig.Movement.tangentStartPosition = null;
+        _rig.Movement.addForceObj = null;
+        _rig.Movement.objCamera = null;
+        _rig.Settle();
+        Vector3 start = _rig.Position;
+        _rig.Input.Press(KeyCode.W);
+        _rig.Seconds(1);
+        Assert.True(_rig.Position.Z - start.Z > 0.2f, $"moved {_rig.Position - start}");
+    }
+
+    [Fact]
     public void A_player_at_rest_is_locked_in_place_and_a_movement_key_frees_it_on_the_next_step()
     {
         _rig.Settle();
