@@ -162,4 +162,41 @@ public sealed class LookTests : IDisposable
         _rig.Game.Step();
         Assert.Equal(-5f, _rig.Movement.mouseY, 3);
     }
+
+    [Fact]
+    public void A_swipe_over_an_element_tagged_to_ignore_taps_does_not_turn_the_view()
+    {
+        _rig.UseTouch();
+        _rig.Movement.b_MobileCamRotation_Stick = false;
+        _rig.Movement.mobileSpeedRotation = 50f;
+        var finger = _rig.Manager.SceneObject.AddComponent<mobileInputsFingerMovement>();
+        _rig.Manager.mobileInputFinger = finger;
+        Gloam.Platform.UI.Canvas hud = UiBits.Canvas("Canvas_PlayerInfos");
+        UiBits.Image(hud, "Inventory", new Vector2(0, 0), new Vector2(600, 400)).SceneObject.Tag = characterMovement.IgnoreDoubleTapTag;
+        finger.listRaycaster.Add(hud.GetComponent<Gloam.Platform.UI.GraphicRaycaster>());
+
+        _rig.Input.Touch(1, new Vector2(500, 300));
+        _rig.Game.Step();
+        _rig.Input.Touch(1, new Vector2(600, 300));
+        _rig.Game.Step();
+        Assert.Equal(0f, _rig.CameraYaw, 3);
+
+        _rig.Input.Touch(1, new Vector2(1000, 300)); // off the element
+        _rig.Game.Step();
+        Assert.Equal(Euler.Wrap360(400f), _rig.CameraYaw, 2);
+    }
+
+    [Theory]
+    [InlineData(1f, -60f)]
+    [InlineData(-1f, 60f)]
+    public void Pitch_from_the_right_touch_stick_stays_within_the_limits(float z, float limit)
+    {
+        _rig.UseTouch();
+        var stick = new Gloam.Platform.Scenes.SceneObject("RightStick").AddComponent<VirtualController>();
+        _rig.Movement.mobileToystickController = stick;
+        stick.inputVector = new Vector3(0, 0, z);
+        _rig.Game.Step(60);
+        Assert.Equal(limit, _rig.Movement.mouseY);
+        Assert.Equal(limit, _rig.CameraPitch, 2);
+    }
 }
