@@ -1,0 +1,72 @@
+using Gloam.Game.Core;
+
+namespace Gloam.Game.Reading;
+
+// Opening and closing the screen, and the inventory key.
+public sealed partial class inventoryALLEntry
+{
+    /// <summary>
+    /// Opens the screen over the game (or over a focused puzzle), pausing it.
+    /// <paramref name="b_saveObjPuzzleNotAvailableState"/> hides the object HUD; coming from the
+    /// diary it is false, because the diary already hid it.
+    /// </summary>
+    public void showInventory(bool b_saveObjPuzzleNotAvailableState)
+    {
+        ingameGlobalManager? m = Manager;
+        if (m == null) return;
+        StartRoutine(InitGridWhenSceneIsReady());
+        ScreenHud.HideMobileCanvas(m);
+        m.onlyPauseGame();
+
+        // The inventory takes the diary's place.
+        if (NavigationStates.Top(m.navigationList) == NavigationStates.Diary) NavigationStates.Pop(m.navigationList);
+        ScreenHud.GoToPage(m, canvasInventory);
+        m.navigationList.Add(NavigationStates.Inventory);
+
+        m.StartRoutine(m.changeLockStateConfined(true));
+        m.b_AllowCharacterMovment = false;
+        ScreenHud.HideReticule(m);
+        ScreenHud.CentreGamepadPointer(m);
+        if (b_saveObjPuzzleNotAvailableState) ScreenHud.HideObjectHud(m);
+        ScreenHud.Hud(m)?.deactivateIcons(false);
+
+        ScreenHud.InputHints(m, false, false);
+        ScreenHud.PlayMenuSound(m, ScreenHud.SoundInventory);
+        ScreenHud.InputHints(m, false, true);
+    }
+
+    /// <summary>Closes the screen and returns to the game, or to the puzzle or door still in focus.</summary>
+    public void HideInventory()
+    {
+        ingameGlobalManager? m = Manager;
+        if (m == null) return;
+        m.onlyUnPauseGame();
+        if (ScreenHud.Hud(m) is { } hud) ScreenHud.SetShown(hud.SceneObject, true);
+        ScreenHud.ShowMobileCanvas(m);
+
+        ScreenHud.GoToPage(m, canvasGame);
+        NavigationStates.Pop(m.navigationList);
+        ScreenHud.ReturnFromScreen(m, centreForMovable: false);
+
+        ScreenHud.ShowPlayHudAgain(m);
+        ScreenHud.RestoreObjectHud(m);
+
+        for (int i = 0; i < listEntry.Count; i++)
+        {
+            if (ScreenHud.Usable(listEntry[i])) ScreenHud.SetShown(listEntry[i]!.SceneObject, false);
+        }
+        clearInventoryVisualization();
+    }
+
+    /// <summary>The inventory key of the device in use opens or closes the screen; readers, viewers and the pause menu keep it.</summary>
+    public void manageDesktopInputs()
+    {
+        ingameGlobalManager? m = Manager;
+        if (m == null || !ScreenHud.ScreenKeyDown(m, inventoryButtonDesktop, inventoryButtonJoystick)) return;
+        List<string> stack = m.navigationList;
+        if (NavigationStates.MainMenuIsOpen(stack)) return;
+        string? top = NavigationStates.Top(stack);
+        if (top == NavigationStates.Inventory) HideInventory();
+        else if (!NavigationStates.IsReaderOrViewer(top)) showInventory(top != NavigationStates.Diary);
+    }
+}
