@@ -52,9 +52,14 @@ internal sealed class ReadingFixture : IDisposable
     public readonly SceneObject ReaderLast, ReaderNext;
     public readonly Label ReaderText;
 
-    public ReadingFixture()
+    /// <summary>The reading tests' content folder: the viewer layer, a lantern template and an item list that uses it.</summary>
+    public static string ContentRoot => Path.Combine(AppContext.BaseDirectory, "Fixtures", "Reading", "content");
+
+    /// <param name="withContent">Read the text lists from <see cref="ContentRoot"/> instead of building empty ones.</param>
+    public ReadingFixture(bool withContent = false)
     {
         GameAssembly.Register();
+        if (withContent) Game.UseContent(ContentRoot);
 
         Manager = new SceneObject("GameManager").AddComponent<ingameGlobalManager>();
 
@@ -158,8 +163,11 @@ internal sealed class ReadingFixture : IDisposable
 
         // The manager binds the scene on its first frame, then the screens build their lists.
         Game.Step();
-        Manager.currentInventory = new TextListBuilder().Build();
-        Manager.currentDiary = new TextListBuilder().Build();
+        if (!withContent)
+        {
+            Manager.currentInventory = new TextListBuilder().Build();
+            Manager.currentDiary = new TextListBuilder().Build();
+        }
         Manager.Game_ObjectReader = Reader;
         Manager.inputListOfStringKeyboardButton.AddRange(
             new[] { KeyCode.None, KeyCode.None, KeyCode.None, KeyCode.None, InventoryKey, DiaryKey });
