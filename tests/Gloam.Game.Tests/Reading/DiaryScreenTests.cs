@@ -2,6 +2,7 @@ using Gloam.Platform.Audio;
 
 namespace Gloam.Game.Tests.Reading;
 
+[Collection(ReadingFixture.Collection)]
 public sealed class DiaryScreenTests : IDisposable
 {
     private readonly ReadingFixture _f = new();

@@ -2,6 +2,7 @@ using Gloam.Game.Core;
 
 namespace Gloam.Game.Tests.Reading;
 
+[Collection(ReadingFixture.Collection)]
 public sealed class InGameReaderTests : IDisposable
 {
     private const string NoPage = "PAGE NUMBER = 0. You need to create at least one page for this entry.";

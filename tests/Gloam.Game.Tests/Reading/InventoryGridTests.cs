@@ -2,6 +2,7 @@ using Gloam.Game.Reading;
 
 namespace Gloam.Game.Tests.Reading;
 
+[Collection(ReadingFixture.Collection)]
 public sealed class InventoryGridTests : IDisposable
 {
     private readonly ReadingFixture _f = new();

@@ -5,6 +5,7 @@ using Gloam.Platform.Input;
 
 namespace Gloam.Game.Tests.Reading;
 
+[Collection(ReadingFixture.Collection)]
 public sealed class InventoryScreenTests : IDisposable
 {
     private readonly ReadingFixture _f = new();

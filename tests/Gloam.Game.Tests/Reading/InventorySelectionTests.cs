@@ -5,6 +5,7 @@ using Gloam.Platform.Scenes;
 
 namespace Gloam.Game.Tests.Reading;
 
+[Collection(ReadingFixture.Collection)]
 public sealed class InventorySelectionTests : IDisposable
 {
     private readonly ReadingFixture _f = new();

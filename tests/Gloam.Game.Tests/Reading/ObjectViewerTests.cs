@@ -8,6 +8,7 @@ using Gloam.Platform.UI;
 
 namespace Gloam.Game.Tests.Reading;
 
+[Collection(ReadingFixture.Collection)]
 public sealed class ObjectViewerTests : IDisposable
 {
     private const float Frame = 1f / 60f;

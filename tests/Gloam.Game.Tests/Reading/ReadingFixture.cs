@@ -20,6 +20,9 @@ namespace Gloam.Game.Tests.Reading;
 /// </summary>
 internal sealed class ReadingFixture : IDisposable
 {
+    /// <summary>The test collection of the reading tests (see <see cref="ReadingCollection"/>).</summary>
+    public const string Collection = "Reading screens";
+
     public const int DiaryButtons = 14;
     public const KeyCode InventoryKey = KeyCode.I;
     public const KeyCode DiaryKey = KeyCode.J;
