@@ -1,6 +1,6 @@
 using Gloam.Game.Core;
 using Gloam.Game.Interaction;
-using Gloam.Game.Menus;
+using Gloam.Game.Menus.InputBindings;
 using Gloam.Platform.Input;
 using Gloam.Platform.Rendering;
 using Gloam.Platform.Scenes;

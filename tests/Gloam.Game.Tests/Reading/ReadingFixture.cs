@@ -2,6 +2,7 @@ using System.Numerics;
 using Gloam.Game.Core;
 using Gloam.Game.Interaction;
 using Gloam.Game.Menus;
+using Gloam.Game.Menus.InputBindings;
 using Gloam.Game.Player;
 using Gloam.Game.Reading;
 using Gloam.Game.Voice;
