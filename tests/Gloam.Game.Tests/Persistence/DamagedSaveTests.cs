@@ -68,7 +68,7 @@ public class DamagedSaveTests
         using var s = new GameSession();
         s.LoadSlot(1);
         s.SaveGame();
-        // Saved when the scene had one saveable object; the house now lists three.
+        // Saved when the scene had one saveable object; the house now lists four.
         new DatFileSavePartStore(s.Folder).Write("1_House_Objs", "F");
 
         s.LoadSlot(1);
@@ -76,8 +76,8 @@ public class DamagedSaveTests
         Assert.False(s.Find<MeshRenderer>("Lamp").Enabled);
         Assert.True(s.Find("Note").ActiveSelf); // new-game state: shown
         Assert.True(s.Manager._levelManager!.allObjectsInitiliazed());
-        Assert.Equal(3, s.Manager._levelManager.listState.Count);
-        Assert.True(s.Game.LogCapture.Contains("has 1 elements for 3 saveable objects"));
+        Assert.Equal(4, s.Manager._levelManager.listState.Count);
+        Assert.True(s.Game.LogCapture.Contains("has 1 elements for 4 saveable objects"));
     }
 
     [Fact]
@@ -86,14 +86,14 @@ public class DamagedSaveTests
         using var s = new GameSession();
         s.LoadSlot(1);
         s.SaveGame();
-        new DatFileSavePartStore(s.Folder).Write("1_House_Objs", "F:F_T::T:T_T");
+        new DatFileSavePartStore(s.Folder).Write("1_House_Objs", "F:F_T::F:T:T_T");
 
         s.LoadSlot(1);
 
         Assert.False(s.Find<MeshRenderer>("Lamp").Enabled);
         Assert.False(s.Manager._levelManager!.listOfGameObjectForSaveSystem[1]!.ActiveSelf); // the note, hidden
-        Assert.True(s.Game.LogCapture.Contains("has 5 elements for 3 saveable objects"));
-        Assert.Equal(3, s.Manager._levelManager!.listState.Count);
+        Assert.True(s.Game.LogCapture.Contains("has 6 elements for 4 saveable objects"));
+        Assert.Equal(4, s.Manager._levelManager!.listState.Count);
     }
 
     [Fact]
@@ -105,7 +105,7 @@ public class DamagedSaveTests
         level.listState.RemoveRange(1, 2);
         s.SaveGame();
         s.LoadSlot(1);
-        Assert.Equal(3, s.Manager._levelManager!.listState.Count);
+        Assert.Equal(4, s.Manager._levelManager!.listState.Count);
         Assert.True(s.Saves.b_IngameDataHasBeenLoaded);
     }
 }

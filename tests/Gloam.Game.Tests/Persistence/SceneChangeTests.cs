@@ -21,7 +21,7 @@ public class SceneChangeTests
 
         Assert.Equal("Cellar", s.ActiveScene);
         Assert.Equal(["0_Diary.dat", "0_House_Objs.dat", "0_InGameManager.dat", "0_Inventory.dat"], s.SaveFiles());
-        Assert.Equal("F:T_F:", new DatFileSavePartStore(s.Folder).Read("0_House_Objs"));
+        Assert.Equal("F:T_F::F", new DatFileSavePartStore(s.Folder).Read("0_House_Objs"));
         // The cellar was never saved: its generator takes its new-game state (hidden).
         Assert.False(s.Find<MeshRenderer>("Generator").Enabled);
         Assert.Equal([1], s.Manager.currentPlayerInventoryList);
@@ -35,7 +35,7 @@ public class SceneChangeTests
 
         Assert.Equal("House", s.ActiveScene);
         Assert.False(s.Find<MeshRenderer>("Lamp").Enabled);
-        Assert.Equal("T", new DatFileSavePartStore(s.Folder).Read("0_Cellar_Objs"));
+        Assert.Equal("T:F", new DatFileSavePartStore(s.Folder).Read("0_Cellar_Objs"));
 
         s.PassTo("Spawn_0", 2);
         Assert.True(s.Find<MeshRenderer>("Generator").Enabled);

@@ -1,0 +1,86 @@
+#!/usr/bin/env bash
+# Makes the game's voice lines and sound effects, mono at 22050 Hz under content/Resources/Audio:
+# voice lines and the long ambiences as Ogg Vorbis, short effects as 16-bit WAV. The results are committed; nothing in the build runs this.
+# Needs espeak-ng and sox (Debian: apt-get install -y espeak-ng sox).
+#
+# Each voice line is spoken sentence by sentence and joined with short pauses; the start time of each
+# sentence is printed, for the subtitle start points in content/Resources/Default/TextList/wTextnVoices.json.
+set -euo pipefail
+
+root="$(cd "$(dirname "$0")/.." && pwd)"
+voice_dir="$root/content/Resources/Audio/Voice"
+sound_dir="$root/content/Resources/Audio/Sound"
+mkdir -p "$voice_dir" "$sound_dir"
+work="$(mktemp -d)"
+trap 'rm -rf "$work"' EXIT
+
+rate=22050
+out_format=(-r "$rate" -c 1 -b 16)
+
+# A low, slow, tired voice: a slow received-pronunciation voice, pitched down and given a small room.
+speak() { # text out.wav
+  espeak-ng -v en-gb-x-rp -s 128 -p 22 -a 160 -g 2 -w "$work/raw.wav" "$1"
+  sox "$work/raw.wav" "${out_format[@]}" "$2" gain -6 pitch -220 reverb 18 40 60 norm -2
+}
+
+# voice NAME "sentence" "sentence" ...
+voice() {
+  local name="$1"; shift
+  local parts=() start=0 i=0
+  for sentence in "$@"; do
+    speak "$sentence" "$work/$name-$i.wav"
+    printf '%s  %6.2f  %s\n' "$name" "$start" "$sentence"
+    local length
+    length="$(soxi -D "$work/$name-$i.wav")"
+    parts+=("$work/$name-$i.wav" "$work/gap.wav")
+    start="$(echo "$start + $length + 0.35" | bc -l)"
+    i=$((i + 1))
+  done
+  sox "${parts[@]}" -r "$rate" -c 1 -C 2 "$voice_dir/$name.ogg"
+  printf '%s  length %.2f\n' "$name" "$(soxi -D "$voice_dir/$name.ogg")"
+}
+
+sox -n "${out_format[@]}" "$work/gap.wav" trim 0 0.35
+
+voice House_Enter \
+  "Hello? Is anyone here?" \
+  "The power is out again." \
+  "The study door has a keypad. It will need a fuse."
+voice House_Note \
+  "Four. Seven. One. Nine." \
+  "The study code. He never could remember it."
+voice House_Study \
+  "The stairs to the cellar." \
+  "That is where the footsteps came from."
+voice Cellar_End \
+  "There is nobody down here." \
+  "Only his chair, and the old radio, still warm." \
+  "I think I will sit with him a while."
+
+# Sound effects, synthesised.
+# Door: a low creak that rises and falls.
+sox -n "${out_format[@]}" "$sound_dir/DoorCreak.wav" synth 1.1 sawtooth 90-140 synth 1.1 sine amod 7 gain -6 \
+  lowpass 900 tremolo 11 60 fade q 0.05 1.1 0.3 norm -6
+# Drawer: wood sliding, filtered noise.
+sox -n "${out_format[@]}" "$sound_dir/DrawerSlide.wav" synth 0.6 brownnoise lowpass 700 tremolo 23 40 \
+  fade q 0.05 0.6 0.15 norm -8
+# Keypad: a short beep per key, a rising pair when the code is right, a low buzz when it is wrong.
+sox -n "${out_format[@]}" "$sound_dir/KeypadBeep.wav" synth 0.08 sine 1400 fade q 0.005 0.08 0.02 norm -10
+sox -n "${out_format[@]}" "$work/ok1.wav" synth 0.12 sine 990 fade q 0.005 0.12 0.02
+sox -n "${out_format[@]}" "$work/ok2.wav" synth 0.2 sine 1480 fade q 0.005 0.2 0.05
+sox "$work/ok1.wav" "$work/ok2.wav" "${out_format[@]}" "$sound_dir/KeypadOk.wav" norm -8
+sox -n "${out_format[@]}" "$sound_dir/KeypadWrong.wav" synth 0.35 square 110 lowpass 1200 fade q 0.01 0.35 0.05 norm -10
+# Fuse: a click and a hum starting.
+sox -n "${out_format[@]}" "$work/click.wav" synth 0.04 whitenoise gain -3 highpass 2000 fade q 0.002 0.04 0.03
+sox -n "${out_format[@]}" "$work/hum.wav" synth 0.7 sine 50 sine 100 fade q 0.2 0.7 0.2 vol 0.4
+sox "$work/click.wav" "$work/hum.wav" "${out_format[@]}" "$sound_dir/FuseIn.wav" norm -6
+# Pick up: a soft cloth rustle.
+sox -n "${out_format[@]}" "$sound_dir/PickUp.wav" synth 0.25 pinknoise bandpass 2500 1500 fade q 0.02 0.25 0.15 norm -12
+# House air: a low, slowly breathing drone that loops.
+sox -n -r "$rate" -c 1 -C 2 "$sound_dir/HouseAmbience.ogg" synth 8 brownnoise gain -6 lowpass 260 tremolo 0.25 50 \
+  fade q 0.5 8 0.5 norm -14
+# Cellar: a deeper drone with a faint electrical hum.
+sox -n -r "$rate" -c 1 -C 2 "$sound_dir/CellarAmbience.ogg" synth 8 brownnoise gain -6 lowpass 160 synth 8 sine mix 60 \
+  tremolo 0.15 40 fade q 0.5 8 0.5 norm -14
+
+ls -l "$voice_dir" "$sound_dir"
