@@ -2,6 +2,7 @@ using Gloam.Game.Core;
 using Gloam.Game.Interaction;
 using Gloam.Game.Menus.InputBindings;
 using Gloam.Game.Reading;
+using Gloam.Game.Story;
 using Gloam.Platform.Calls;
 using Gloam.Platform.Input;
 using Gloam.Platform.Rendering;
@@ -14,8 +15,6 @@ public sealed partial class backInputs
 {
     public const string ViewerCameraName = "CamShowObject";
     public const string BlackScreenName = "BlackScreen";
-    public const string ClueButtonComponent = "Zel_ClueButton";
-    public const string HideClueOperation = "Zel_HideClueUI";
 
     /// <summary>Back from a document read in the world.</summary>
     [Callable]
@@ -128,8 +127,13 @@ public sealed partial class backInputs
     {
         ingameGlobalManager? m = Manager;
         if (m == null) return;
-        SceneObject? group = Hud(m)?.obj_Grp_InfoPuzzle;
-        if (NamedCalls.Run(group, ClueButtonComponent, HideClueOperation)) return;
+        SceneObject? group = Hud(m)?.obj_Grp_InfoPuzzle is { IsDestroyed: false } g ? g : null;
+        Zel_ClueButton? clueButton = group?.GetComponent<Zel_ClueButton>() ?? group?.GetComponentInChildren<Zel_ClueButton>(includeInactive: true);
+        if (clueButton != null)
+        {
+            clueButton.Zel_HideClueUI();
+            return;
+        }
         // Without a clue button the window would never close: close it the way the clue box does.
         SetShown(group, true);
         NavigationStack.Pop(m.navigationList);

@@ -2,6 +2,7 @@ using System.Numerics;
 using Gloam.Game.Interaction;
 using Gloam.Game.Menus;
 using Gloam.Game.Player;
+using Gloam.Game.Story;
 using Gloam.Platform.Input;
 using Gloam.Platform.Scenes;
 using Gloam.Platform.Storage;
@@ -186,6 +187,26 @@ public class BackNavigationTests
     }
 
     [Fact]
+    public void The_clue_window_is_closed_by_its_clue_button()
+    {
+        using MenuSession m = Playing();
+        SceneObject group = new("Grp_InfoPuzzle");
+        var button = new SceneObject("btn_Clue");
+        button.Transform.SetParent(group.Transform);
+        button.AddComponent<Zel_ClueButton>();
+        m.Manager.canvasPlayerInfos!.obj_Grp_InfoPuzzle = group;
+        group.SetActive(false);
+        Open(m, ["Focus", "Clue"], "Game", paused: true);
+
+        m.Tap(KeyCode.Mouse1);
+
+        Assert.Equal(["Focus"], m.Stack);
+        Assert.True(group.ActiveSelf);
+        Assert.Equal("Game", m.ShownPage);
+        Assert.False(m.Manager.b_Ingame_Pause);
+    }
+
+    [Fact]
     public void The_clue_window_closes_onto_the_puzzle_even_without_its_clue_button()
     {
         using MenuSession m = Playing();
@@ -232,6 +253,31 @@ public class BackNavigationTests
         Assert.Same(m.Find("btn_Options"), EventSystem.Current!.CurrentSelectedGameObject);
         m.Tap(MenuSession.PauseKey); // no pause menu on the title screen
         Assert.Empty(m.Stack);
+    }
+
+    [Fact]
+    public void From_the_controls_page_back_stores_the_bindings_and_returns_to_the_options()
+    {
+        using var m = new MenuSession();
+        m.Click("btn_Options");
+        m.Click("btn_Controls");
+        Assert.Equal(["Options", "Inputs"], m.Stack);
+        Assert.Equal("Controls", m.ShownPage);
+        Assert.True(StoredSettings.HasKey("InputsType")); // the page showed the panel of the device in use
+        Assert.False(StoredSettings.HasKey("InputList_Float"));
+
+        m.Tap(MenuSession.BackKey);
+        Assert.Equal(["Options"], m.Stack);
+        Assert.Equal("OptionsMenu", m.ShownPage);
+        Assert.True(StoredSettings.HasKey("InputList_Float"));
+        Assert.Same(m.Find("btn_Controls"), EventSystem.Current!.CurrentSelectedGameObject);
+    }
+
+    [Fact]
+    public void The_clue_window_is_page_12_of_the_menu_canvas()
+    {
+        using var m = new MenuSession();
+        Assert.Equal("Clue", m.Menu.List_GroupCanvas[MenuPageNames.ClueWindowIndex]!.SceneObject.Name);
     }
 
     // ---- touch play ----
