@@ -3,9 +3,11 @@ using Gloam.Game.Core;
 using Gloam.Game.Interaction;
 using Gloam.Game.Menus;
 using Gloam.Game.Menus.InputBindings;
+using Gloam.Game.Menus.Options;
 using Gloam.Game.Player;
 using Gloam.Game.Reading;
 using Gloam.Game.Voice;
+using Gloam.Platform.Audio;
 using Gloam.Platform.Hosting;
 using Gloam.Platform.Input;
 using Gloam.Platform.Rendering;
@@ -33,6 +35,8 @@ internal sealed class ReadingFixture : IDisposable
     public readonly HeadlessGame Game = new();
     public readonly ingameGlobalManager Manager;
     public readonly Menu_Manager MainMenu;
+    public readonly iconsInfoInputs Hints;
+    public readonly AudioSource MenuSource;
     public readonly CanvasGroup GamePage, InventoryPage, DiaryPage, ReaderPage;
     public readonly SceneObject BlackScreen;
     public readonly UIVariousFunctions Hud;
@@ -69,7 +73,20 @@ internal sealed class ReadingFixture : IDisposable
 
         var menu = new SceneObject("Canvas_MainMenu");
         MainMenu = menu.AddComponent<Menu_Manager>();
-        menu.AddComponent<iconsInfoInputs>();
+        Hints = menu.AddComponent<iconsInfoInputs>();
+        Hints.btn_LeftClic = Child(menu, "LeftClic", active: false);
+        Hints.btn_RightClic = Child(menu, "RightClic", active: false);
+
+        var sounds = new SceneObject("audioMenu");
+        MenuSource = sounds.AddComponent<AudioSource>();
+        var clips = sounds.AddComponent<audioMenuClipList>();
+        clips._source = MenuSource;
+        clips.BackButton = new AudioClip("back", 1f);
+        clips.openGeneric = new AudioClip("generic", 1f);
+        clips.openViewer3D = new AudioClip("viewer", 1f);
+        clips.openMultipages = new AudioClip("reader", 1f);
+        clips.openDiary = new AudioClip("diary", 1f);
+        clips.openInventory = new AudioClip("inventory", 1f);
         GamePage = Page(menu, "Game", shown: true);
         InventoryPage = Page(menu, "Inventory", shown: false);
         DiaryPage = Page(menu, "Diary_All_Entry", shown: false);
@@ -173,6 +190,7 @@ internal sealed class ReadingFixture : IDisposable
             Manager.currentDiary = new TextListBuilder().Build();
         }
         Manager.Game_ObjectReader = Reader;
+        Manager.cameraViewer3D = Viewer; // its object starts hidden, where finding by name does not reach
         Manager.inputListOfStringKeyboardButton.AddRange(
             new[] { KeyCode.None, KeyCode.None, KeyCode.None, KeyCode.None, InventoryKey, DiaryKey });
         Manager.inputListOfStringGamepadButton.AddRange(new[] { InventoryPadButton, DiaryPadButton });
@@ -214,6 +232,12 @@ internal sealed class ReadingFixture : IDisposable
     }
 
     public List<string> Stack => Manager.navigationList;
+
+    /// <summary>The menu sound played last, by its clip name.</summary>
+    public string? LastSound => MenuSource.Clip?.Name;
+
+    /// <summary>The mouse-and-keyboard input hints: action (left click) and back (right click).</summary>
+    public (bool Left, bool Right) ShownHints => (Hints.btn_LeftClic!.ActiveSelf, Hints.btn_RightClic!.ActiveSelf);
 
     public int ShownSlots => Slots.Count(s => s.SceneObject.ActiveSelf);
 

@@ -41,6 +41,13 @@ internal sealed class TextListBuilder
         return id;
     }
 
+    /// <summary>Changes the last added entry in every language.</summary>
+    public TextListBuilder Last(Action<languageSlot> change)
+    {
+        foreach (Diary language in _list.diaryList) change(language._languageSlot[^1]);
+        return this;
+    }
+
     public TextListBuilder AddMany(int count, string prefix = "item")
     {
         for (int i = 0; i < count; i++) Add(prefix + i, icon: Icon(64, 64));
