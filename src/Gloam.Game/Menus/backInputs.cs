@@ -1,6 +1,7 @@
 using Gloam.Game.Core;
 using Gloam.Game.Interaction;
 using Gloam.Game.Menus.InputBindings;
+using Gloam.Game.Puzzles.Shared;
 using Gloam.Platform.Calls;
 using Gloam.Platform.Scenes;
 
@@ -21,14 +22,24 @@ public sealed partial class backInputs : Behaviour
         if (manager == null) return;
         NavigationStack.Pop(manager.navigationList);
 
-        conditionsToAccessThePuzzle? puzzle = manager.currentPuzzle;
-        focusCamEffect? camera = manager.currentFocusedGameObject?.GetComponent<focusCamEffect>() ?? manager._focusCamEffect;
-        camera?.MoveCameraToDefaultPosition();
+        conditionsToAccessThePuzzle? puzzle = manager.currentPuzzle is { IsDestroyed: false } current ? current : null;
+        puzzle?.GetComponent<DragAndDrop>()?.initAllSpriteWhenPuzzleIsSolved();
+
+        if (manager.currentobjTranslateRotate is { IsDestroyed: false } door)
+        {
+            // A door or drawer in focus closes, which also sends the camera back.
+            door.MoveObject();
+        }
+        else
+        {
+            focusCamEffect? camera = manager.currentFocusedGameObject?.GetComponent<focusCamEffect>() ?? manager._focusCamEffect;
+            camera?.MoveCameraToDefaultPosition();
+            puzzle?.F_PuzzleInsideDoorOrDrawerExit();
+        }
 
         manager.currentPuzzle = null;
         manager.currentFocusedGameObject = null;
         manager.b_dragAndDropActivated = false;
         manager.canvasMainMenu?.GetComponent<iconsInfoInputs>()?.displayAvailableActionOnScreen(false, false);
-        _ = puzzle;
     }
 }

@@ -1,6 +1,6 @@
 using System.Numerics;
 using Gloam.Game.Interaction;
-using Gloam.Game.Puzzles;
+using Gloam.Game.Puzzles.Shared;
 using Gloam.Platform.Input;
 using Gloam.Platform.Mathematics;
 using Gloam.Platform.Scenes;

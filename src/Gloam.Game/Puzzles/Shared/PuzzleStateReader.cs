@@ -1,0 +1,42 @@
+using Gloam.Game.Persistence;
+
+namespace Gloam.Game.Puzzles.Shared;
+
+/// <summary>
+/// The fields of a puzzle's state string (split at "_"). A field past the end of a short or damaged
+/// record reads as empty text, a false flag or the given fallback, so a restore never fails.
+/// </summary>
+public sealed class PuzzleStateReader
+{
+    private readonly string[] _fields;
+
+    public PuzzleStateReader(string? state)
+    {
+        State = state ?? "";
+        _fields = State.Length == 0 ? Array.Empty<string>() : State.Split(SaveText.ValueSeparatorChar);
+    }
+
+    /// <summary>The whole state string as saved.</summary>
+    public string State { get; }
+
+    /// <summary>No saved state: a new game.</summary>
+    public bool IsEmpty => State.Length == 0;
+
+    /// <summary>Number of fields, counting the empty one after the final separator.</summary>
+    public int Count => _fields.Length;
+
+    /// <summary>Field 0: the solved flag.</summary>
+    public bool Solved => Flag(0);
+
+    public string Text(int index) => index >= 0 && index < _fields.Length ? _fields[index] : "";
+
+    /// <summary>Only "T" is true.</summary>
+    public bool Flag(int index) => SaveText.IsTrueFlag(Text(index));
+
+    public int Integer(int index, int fallback) => SaveText.TryReadInteger(Text(index), out int v) ? v : fallback;
+
+    public float Real(int index, float fallback) => SaveText.TryReadReal(Text(index), out float v) ? v : fallback;
+
+    /// <summary>The record has at least this many fields before its final separator.</summary>
+    public bool HasFields(int count) => _fields.Length > count || (_fields.Length == count && _fields[^1].Length > 0);
+}

@@ -1,0 +1,38 @@
+using Gloam.Game.Puzzles.Shared;
+
+namespace Gloam.Game.Tests.Puzzles.Shared;
+
+/// <summary>The smallest puzzle type: a counter and a label as its own state, and counts of what the contract called.</summary>
+public sealed class ProbePuzzle : PuzzleComponent
+{
+    public int counter;
+    public string label = "";
+    public int behaviourFrames;
+    public int resets;
+    public string lastRestoreMode = "none";
+
+    public override void PuzzleBehaviour()
+    {
+        behaviourFrames++;
+        if (ClickedPiece() is { } piece && piece.SceneObject.Name == PuzzleTags.ResetPieceName) F_ResetPuzzle();
+    }
+
+    public override void F_ResetPuzzle() => resets++;
+
+    protected override void WriteState(PuzzleStateWriter state) => state.Integer(counter).Text(label);
+
+    protected override void RestoreState(PuzzleStateReader state)
+    {
+        if (state.IsEmpty)
+        {
+            counter = 0;
+            label = "";
+            lastRestoreMode = PuzzleRestoreMode.SaveDoesntExist;
+            return;
+        }
+        counter = state.Integer(1, 0);
+        label = state.Text(2);
+        ReadSharedFlags(state, 3);
+        lastRestoreMode = PuzzleRestoreMode.SaveExist;
+    }
+}
