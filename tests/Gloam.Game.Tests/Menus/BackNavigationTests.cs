@@ -2,6 +2,7 @@ using System.Numerics;
 using Gloam.Game.Interaction;
 using Gloam.Game.Menus;
 using Gloam.Game.Player;
+using Gloam.Game.Reading;
 using Gloam.Game.Story;
 using Gloam.Platform.Input;
 using Gloam.Platform.Scenes;
@@ -157,6 +158,43 @@ public class BackNavigationTests
         Assert.False(backdrop.ActiveSelf);
         Assert.True(m.Manager.b_Ingame_Pause);
         Assert.True(Input.CursorVisible);
+    }
+
+    [Fact]
+    public void Closing_the_viewer_over_the_inventory_shows_its_slot_frames_again()
+    {
+        using MenuSession m = Playing();
+        var screen = new SceneObject("inventoryAllEntryManager") { Tag = "inventoryEntry" };
+        inventoryALLEntry inventory = screen.AddComponent<inventoryALLEntry>();
+        var frame = new SceneObject("Frame0");
+        var slot = new SceneObject("Slot0");
+        slot.Transform.SetParent(frame.Transform);
+        inventory.listEntry.Add(slot.AddComponent<Image>());
+        m.Game.Step();
+        frame.SetActive(false); // as the viewer leaves them
+        Open(m, ["Inventory", "InventoryViewer3D"], "Inventory", paused: true);
+
+        m.Tap(MenuSession.BackKey);
+
+        Assert.True(frame.ActiveSelf);
+        Assert.Equal(["Inventory"], m.Stack);
+    }
+
+    [Fact]
+    public void Back_from_a_diary_entry_hides_the_reader_page_buttons()
+    {
+        using MenuSession m = Playing();
+        diaryALLEntry diary = new SceneObject("diaryAllEntryManager").AddComponent<diaryALLEntry>();
+        diary.nextPageReader = new SceneObject("btn_NextPage");
+        diary.lastPageReader = new SceneObject("btn_LastPage");
+        m.Game.Step();
+        Open(m, ["Diary", "DiaryMultiPages"], "Game_ObjectReader", paused: true);
+
+        m.Tap(MenuSession.BackKey);
+
+        Assert.False(diary.nextPageReader.ActiveSelf);
+        Assert.False(diary.lastPageReader.ActiveSelf);
+        Assert.Equal("Diary_All_Entry", m.ShownPage);
     }
 
     [Fact]
