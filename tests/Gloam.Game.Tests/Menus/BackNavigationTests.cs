@@ -374,15 +374,24 @@ public class BackNavigationTests
         Assert.False(m.Manager.b_Ingame_Pause);
     }
 
-    [Fact]
-    public void A_double_tap_leaves_focus_with_the_exit_logged()
+    [Theory]
+    [InlineData(false, true, new string[0])]  // focus without a puzzle (a door)
+    [InlineData(true, true, new string[0])]
+    [InlineData(true, false, new[] { "Focus" })] // this puzzle keeps the player until it is solved
+    public void A_double_tap_leaves_focus_unless_the_puzzle_forbids_it(bool puzzle, bool doubleTapExit, string[] stackAfter)
     {
         using MenuSession m = PlayingOnTouch();
         Open(m, ["Focus"], "Game", paused: false);
+        if (puzzle)
+        {
+            conditionsToAccessThePuzzle access = m.Find("Cupboard").AddComponent<conditionsToAccessThePuzzle>();
+            access.b_ActivateDoubleTapIcon = doubleTapExit;
+            m.Manager.currentPuzzle = access;
+        }
 
         DoubleTap(m);
 
-        Assert.Empty(m.Stack);
+        Assert.Equal(stackAfter, m.Stack);
         Assert.True(m.Game.LogCapture.Contains(backInputs.ExitPuzzleLog));
     }
 }
