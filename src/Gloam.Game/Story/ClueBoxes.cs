@@ -8,7 +8,7 @@ namespace Gloam.Game.Story;
 public static class ClueBoxes
 {
     public const string ClueManagerName = "ClueManager";
-    public const string ClueBoxName = "ClueBox";
+    public const string ClueBoxName = conditionsToAccessThePuzzle.ClueBoxName;
     public const string ClueScreen = "Clue";
     public const int CluePage = 12;
     public const string GamePage = "Game";
@@ -21,6 +21,8 @@ public static class ClueBoxes
     {
         conditionsToAccessThePuzzle? puzzle = ingameGlobalManager.instance?.currentPuzzle;
         if (puzzle == null || puzzle.IsDestroyed) return null;
+        if (puzzle.objClueBox is { IsDestroyed: false } bound) return bound;
+        // A box added after the puzzle bound its own on its first frame is still its box.
         return FindBelow(puzzle.Transform);
     }
 

@@ -39,6 +39,18 @@ public sealed class ClueScreenTests : IDisposable
     }
 
     [Fact]
+    public void The_screen_uses_the_box_the_puzzle_bound_on_its_first_frame()
+    {
+        _rig.Box(false, false);
+        Zel_Clue bound = _rig.Box(false);
+        _rig.Puzzle.objClueBox = bound;
+
+        _rig.Button.Zel_DisplayClueUI();
+
+        Assert.False(_rig.Shown(_rig.Screen.obj_Txt_HowManyClues)); // the one-hint box, not the first found
+    }
+
+    [Fact]
     public void Without_a_clue_box_on_the_puzzle_in_focus_the_screen_stays_shut()
     {
         _rig.Button.Zel_DisplayClueUI();
