@@ -130,13 +130,14 @@ public sealed class PuzzleRig : IDisposable
         return new Vector2(p.X, p.Y);
     }
 
-    /// <summary>Mouse over the point, primary button pressed for one frame (stepped), then released.</summary>
+    /// <summary>Mouse over the point, primary button pressed for one frame, then released for one.</summary>
     public void ClickAt(Vector3 world)
     {
         Input.MoveMouseTo(ScreenOf(world));
         Input.Press(KeyCode.Mouse0);
         Game.Step();
         Input.Release(KeyCode.Mouse0);
+        Game.Step();
     }
 
     /// <summary>Lets the master focus camera's glide run to its end, and one frame more.</summary>
