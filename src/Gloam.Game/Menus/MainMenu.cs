@@ -100,7 +100,7 @@ public sealed class MainMenu : Behaviour
     {
         saves.F_SaveProcess();
         yield return Wait.Until(() => saves.IsDestroyed || saves.b_saveProcessFinished);
-        Manager?.canvasMainMenu?.GoToOtherPageNamed(MenuPageNames.MainMenu);
+        backInputs.MainMenuCanvas()?.GoToOtherPageNamed(MenuPageNames.MainMenu);
         MenuSelection.Select(btnSave);
         if (txtValidation != null && !txtValidation.IsDestroyed) txtValidation.Text = txtProp != null && !txtProp.IsDestroyed ? txtProp.returnInfoText() : "";
     }

@@ -1,6 +1,7 @@
 using Gloam.Game.Core;
 using Gloam.Game.Interaction;
 using Gloam.Platform.Calls;
+using Gloam.Platform.Diagnostics;
 using Gloam.Platform.Input;
 using Gloam.Platform.Rendering;
 using Gloam.Platform.Scenes;
@@ -22,6 +23,13 @@ public sealed partial class backInputs
     {
         ingameGlobalManager? m = Manager;
         if (m == null) return;
+        // Only free play pauses into the menu: over a screen or a focus, closing the menu would
+        // hand back walking and a locked cursor that the screen below does not expect.
+        if (m.navigationList.Count > 0)
+        {
+            Log.Info($"The pause menu opens from free play only; \"{m.navigationList[^1]}\" is open.");
+            return;
+        }
         if (!m.b_DesktopInputs) SetShown(m.canvasMobileInputs, false);
         UIVariousFunctions? hud = Hud(m);
         if (hud != null) hud.SceneObject.SetActive(false);

@@ -277,6 +277,35 @@ public class BackNavigationTests
     }
 
     [Fact]
+    public void A_second_back_navigation_copy_does_not_act_on_the_same_press()
+    {
+        using MenuSession m = Playing();
+        new SceneObject("ingameGlobalManager(from the next scene)").AddComponent<backInputs>();
+        m.Game.Step();
+        Open(m, ["MainMenuManager", "Options"], "OptionsMenu", paused: true);
+
+        m.Tap(MenuSession.BackKey);
+
+        Assert.Equal(["MainMenuManager"], m.Stack);
+        Assert.True(m.Manager.b_Ingame_Pause);
+    }
+
+    [Theory]
+    [InlineData("Focus")]
+    [InlineData("Inventory")]
+    public void The_pause_menu_opens_from_free_play_only(string open)
+    {
+        using MenuSession m = Playing();
+        Open(m, [open], "Game", paused: false);
+
+        m.Manager._backInputs!.MainMenuIngame(); // the touch pause button
+
+        Assert.Equal([open], m.Stack);
+        Assert.False(m.Manager.b_Ingame_Pause);
+        Assert.Equal("Game", m.ShownPage);
+    }
+
+    [Fact]
     public void On_the_title_screen_back_leaves_the_sub_pages()
     {
         using var m = new MenuSession();

@@ -102,6 +102,22 @@ public class SaveSlotMenuTests
     }
 
     [Fact]
+    public void Without_a_page_to_ask_on_a_used_slot_is_kept()
+    {
+        using var m = new MenuSession();
+        m.Saves.savedataDependingHisType(SaveAndLoadManager.SlotPart, "Empty_2026-12-01 10:00:00_Empty");
+        m.Find<LoadAndCreateMenu>("newGameMenuManager").menuManager = null;
+        m.Click("btn_NewGame");
+
+        m.Click("btn_Slot1");
+        m.Game.Step(5);
+
+        Assert.Equal("NewGameMenu", m.ShownPage);
+        Assert.Equal("MainMenu", m.Session.ActiveScene);
+        Assert.Equal("Empty_2026-12-01 10:00:00_Empty", m.Saves.returnDataDependingHisType(SaveAndLoadManager.SlotPart));
+    }
+
+    [Fact]
     public void Empty_slot_captions_follow_the_language_the_next_time_the_labels_are_filled()
     {
         using var m = new MenuSession();
