@@ -102,6 +102,40 @@ public class MenuActionTests
     }
 
     [Fact]
+    public void Keys_move_through_the_title_and_confirm_the_selected_button()
+    {
+        using var m = new MenuSession();
+        EventSystem events = EventSystem.Current!;
+        Assert.Same(m.Find("btn_NewGame"), events.CurrentSelectedGameObject);
+
+        m.Tap(KeyCode.DownArrow);
+        Assert.Same(m.Find("btn_LoadGame"), events.CurrentSelectedGameObject);
+        m.Tap(KeyCode.Return);
+
+        Assert.Equal("LoadGameMenu", m.ShownPage);
+        Assert.Equal(["SaveOrLoad"], m.Stack);
+        Assert.Same(m.Find("btn_LoadSlot0"), events.CurrentSelectedGameObject);
+    }
+
+    [Fact]
+    public void The_gamepad_moves_up_as_up_through_the_title_and_presses_with_its_first_button()
+    {
+        using var m = new MenuSession();
+        EventSystem events = EventSystem.Current!;
+        m.Game.Input.ConnectGamepad();
+        events.SetSelectedGameObject(m.Find("btn_Quit"));
+
+        m.Game.Input.SetGamepadAxis(GamepadAxis.LeftStickY, -1f); // pushed up
+        m.Game.Step();
+        m.Game.Input.SetGamepadAxis(GamepadAxis.LeftStickY, 0f);
+        m.Game.Step();
+        Assert.Same(m.Find("btn_Options"), events.CurrentSelectedGameObject);
+
+        m.Tap(KeyCode.JoystickButton0);
+        Assert.Equal("OptionsMenu", m.ShownPage);
+    }
+
+    [Fact]
     public void Quit_asks_the_application_to_quit()
     {
         using var m = new MenuSession();
