@@ -1,4 +1,5 @@
 using System.Numerics;
+using Gloam.Game.Story;
 using Gloam.Game.Tests.Persistence;
 using Gloam.Game.Voice;
 using Gloam.Platform.Audio;
@@ -16,6 +17,18 @@ public class HousePlaythroughTests
 {
     private const int EnteringVoiceOver = 3;
 
+    // New Game, then the slot's button on the page it opens, as a player clicks them.
+    private static void StartNewGameFromTheMenu(GameSession s, int slot)
+    {
+        s.Find<Button>("btn_NewGame").Click();
+        s.Game.Step(2);
+        SceneObject page = s.Find("NewGameMenu");
+        Assert.True(page.ActiveInHierarchy, "New Game opens the slot page");
+        page.Transform.Find("btn_Slot" + slot)!.SceneObject.GetComponent<Button>()!.Click();
+        s.WaitFor(() => s.ActiveScene == "House" && s.DebugText.EndsWith("Done OK\n", StringComparison.Ordinal), "the new game");
+        s.Game.Step();
+    }
+
     // Found through the level manager, which also holds it while it is switched off.
     private static SceneObject EnteringZone(GameSession s)
     {
@@ -30,8 +43,9 @@ public class HousePlaythroughTests
         using var s = new GameSession();
         Assert.Equal("MainMenu", s.ActiveScene);
 
-        s.LoadSlot(1);
+        StartNewGameFromTheMenu(s, slot: 1);
         Assert.Equal("House", s.ActiveScene);
+        Assert.Equal(1, s.Manager.currentSaveSlot);
         var player = new PlayerInHouse(s);
         Assert.True(Vector3.Distance(s.Find("PlayerStart").Transform.Position, player.Position) < 0.05f);
         Assert.True(EnteringZone(s).ActiveSelf);
@@ -72,5 +86,31 @@ public class HousePlaythroughTests
         Assert.True(Vector3.Distance(savedAt, player.Position) < 0.1f, $"the player comes back at {savedAt}, not {player.Position}");
         player.Walk(KeyCode.S, seconds: 1.5); // back through where the zone was
         Assert.False(player.Voice.IsPlaying);
+    }
+
+    [Fact]
+    public void Down_in_the_cellar_the_last_line_plays_the_end_screen_fades_in_and_a_key_goes_back_to_the_menu()
+    {
+        using var s = new GameSession();
+        StartNewGameFromTheMenu(s, slot: 0);
+        s.PassTo("Spawn_0", 2); // the stairs from the study
+        Assert.Equal("Cellar", s.ActiveScene);
+        var player = new PlayerInHouse(s);
+
+        player.WalkForwardUntil(() => player.Voice.IsPlaying, "the last voice line");
+        Assert.Equal("Cellar_End", player.Voice.Clip?.Name);
+        Assert.Contains(6, s.Manager.currentPlayerDiaryList);
+
+        var end = s.Find<CT_TheEnd>("TheEnd");
+        player.WalkForwardUntil(() => end.CanvasTheEnd!.ActiveSelf, "his chair");
+        Assert.True(end.canvasGrp!.Alpha < 0.1f, "the end screen fades in, it does not cut");
+        Assert.True(player.Voice.IsPlaying, "the last line goes on under the fade");
+
+        s.WaitFor(() => end.b_EndActivated, "the end screen's fade and hold");
+        Assert.Equal(1f, end.canvasGrp.Alpha);
+        s.Game.Input.Press(KeyCode.Space);
+        s.Game.Step();
+        s.Game.Input.Release(KeyCode.Space);
+        s.WaitFor(() => s.ActiveScene == "MainMenu" && !s.Game.Host.Scenes.IsLoading, "the way back to the main menu");
     }
 }
