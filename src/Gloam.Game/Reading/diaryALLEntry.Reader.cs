@@ -1,4 +1,5 @@
 using Gloam.Game.Core;
+using Gloam.Platform.Calls;
 using Gloam.Platform.Diagnostics;
 
 namespace Gloam.Game.Reading;
@@ -7,6 +8,7 @@ namespace Gloam.Game.Reading;
 public sealed partial class diaryALLEntry
 {
     /// <summary>Opens the document of list slot <paramref name="value"/> at its first page (state "DiaryMultiPages").</summary>
+    [Callable]
     public void showDiaryEntry(int value)
     {
         ingameGlobalManager? m = Manager;
@@ -35,6 +37,7 @@ public sealed partial class diaryALLEntry
         ScreenHud.PlayMenuSound(m, ScreenHud.SoundReader);
     }
 
+    [Callable]
     public void F_lastPageReader()
     {
         if (currentPageReader <= 0) return;
@@ -42,6 +45,7 @@ public sealed partial class diaryALLEntry
         ChangePageInDiaryReader();
     }
 
+    [Callable]
     public void F_nextPageReader()
     {
         ingameGlobalManager? m = Manager;
@@ -51,6 +55,7 @@ public sealed partial class diaryALLEntry
     }
 
     /// <summary>Shows the reader's current page and the page buttons that lead somewhere from it.</summary>
+    [Callable]
     public void ChangePageInDiaryReader()
     {
         ingameGlobalManager? m = Manager;

@@ -1,4 +1,5 @@
 using Gloam.Game.Core;
+using Gloam.Platform.Calls;
 
 namespace Gloam.Game.Reading;
 
@@ -38,6 +39,7 @@ public sealed partial class diaryALLEntry
     }
 
     /// <summary>Closes the diary and returns to the game, or to the puzzle or door still in focus.</summary>
+    [Callable]
     public void HideDiary()
     {
         ingameGlobalManager? m = Manager;
@@ -57,6 +59,7 @@ public sealed partial class diaryALLEntry
     }
 
     /// <summary>Leaves the reader for the list; the diary stays open.</summary>
+    [Callable]
     public void showDiaryMultiPages()
     {
         ingameGlobalManager? m = Manager;

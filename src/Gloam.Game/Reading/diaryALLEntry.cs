@@ -1,5 +1,6 @@
 using System.Collections;
 using Gloam.Game.Core;
+using Gloam.Platform.Calls;
 using Gloam.Platform.Scenes;
 using Gloam.Platform.UI;
 
@@ -66,8 +67,10 @@ public sealed partial class diaryALLEntry : Behaviour
     }
 
     /// <summary>Regenerates the list for the page shown.</summary>
+    [Callable]
     public void InitDiaryAllEntry() => GenerateListOfDiaryEntry(currentPage);
 
+    [Callable]
     public void F_lastPage()
     {
         // Below the first page there is nothing to list; a stray press stays on page 0.
@@ -76,6 +79,7 @@ public sealed partial class diaryALLEntry : Behaviour
         GenerateListOfDiaryEntry(currentPage);
     }
 
+    [Callable]
     public void F_nextPage()
     {
         currentPage++;

@@ -1,4 +1,5 @@
 using Gloam.Game.Core;
+using Gloam.Platform.Calls;
 using Gloam.Platform.Diagnostics;
 using Gloam.Platform.Scenes;
 using Gloam.Platform.UI;
@@ -54,6 +55,7 @@ public sealed class ingameMultiPageText : Behaviour
         diaryReaderTxt!.Text = TextEntries.Page(_currentTextList, m.currentLanguage, value, currentPageReader);
     }
 
+    [Callable]
     public void F_lastPageReader()
     {
         ingameGlobalManager? m = Manager;
@@ -62,6 +64,7 @@ public sealed class ingameMultiPageText : Behaviour
         ChangePageInDiaryReader();
     }
 
+    [Callable]
     public void F_nextPageReader()
     {
         ingameGlobalManager? m = Manager;
@@ -71,6 +74,7 @@ public sealed class ingameMultiPageText : Behaviour
     }
 
     /// <summary>Shows the current page and the page buttons that lead somewhere from it.</summary>
+    [Callable]
     public void ChangePageInDiaryReader()
     {
         ingameGlobalManager? m = Manager;

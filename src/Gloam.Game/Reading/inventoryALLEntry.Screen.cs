@@ -1,4 +1,5 @@
 using Gloam.Game.Core;
+using Gloam.Platform.Calls;
 
 namespace Gloam.Game.Reading;
 
@@ -36,6 +37,7 @@ public sealed partial class inventoryALLEntry
     }
 
     /// <summary>Closes the screen and returns to the game, or to the puzzle or door still in focus.</summary>
+    [Callable]
     public void HideInventory()
     {
         ingameGlobalManager? m = Manager;

@@ -1,4 +1,5 @@
 using Gloam.Game.Core;
+using Gloam.Platform.Calls;
 using Gloam.Platform.Scenes;
 using Gloam.Platform.UI;
 
@@ -12,6 +13,7 @@ public sealed partial class inventoryALLEntry
     /// again (mouse and keyboard or gamepad) opens its item in the viewer; on touch screens the
     /// show-object control does that.
     /// </summary>
+    [Callable]
     public void showinventoryEntry(int value)
     {
         ingameGlobalManager? m = Manager;
@@ -49,6 +51,7 @@ public sealed partial class inventoryALLEntry
     }
 
     /// <summary>Shows the selected item in the viewer over the inventory (state "InventoryViewer3D").</summary>
+    [Callable]
     public void showItem()
     {
         ingameGlobalManager? m = Manager;
@@ -70,12 +73,14 @@ public sealed partial class inventoryALLEntry
     }
 
     /// <summary>Clears the viewer, when one is attached.</summary>
+    [Callable]
     public void hideViewer()
     {
         if (ScreenHud.Usable(_investigationCam)) _investigationCam!.clearInvestigateView();
     }
 
     /// <summary>Back from the viewer to the inventory grid; the game stays paused.</summary>
+    [Callable]
     public void Hide3DViewer()
     {
         ingameGlobalManager? m = Manager;
@@ -90,6 +95,7 @@ public sealed partial class inventoryALLEntry
     }
 
     /// <summary>The frames of the grid slots shown again, as when the viewer over the inventory closes.</summary>
+    [Callable]
     public void ShowSlotFrames() => SetSlotFramesShown(true);
 
     private void SetSlotFramesShown(bool shown)

@@ -1,5 +1,6 @@
 using System.Collections;
 using Gloam.Game.Core;
+using Gloam.Platform.Calls;
 using Gloam.Platform.Diagnostics;
 using Gloam.Platform.Rendering;
 using Gloam.Platform.Scenes;
@@ -77,8 +78,10 @@ public sealed partial class inventoryALLEntry : Behaviour
     }
 
     /// <summary>Regenerates the grid for the page shown.</summary>
+    [Callable]
     public void InitinventoryAllEntry() => GenerateListOfinventoryEntry(currentPage);
 
+    [Callable]
     public void F_lastPage()
     {
         // Below the first page there is nothing to show; a stray press stays on page 0.
@@ -87,6 +90,7 @@ public sealed partial class inventoryALLEntry : Behaviour
         GenerateListOfinventoryEntry(currentPage);
     }
 
+    [Callable]
     public void F_nextPage()
     {
         currentPage++;
@@ -94,6 +98,7 @@ public sealed partial class inventoryALLEntry : Behaviour
     }
 
     /// <summary>Selection frame and show-object control hidden, title and description empty.</summary>
+    [Callable]
     public void clearInventoryVisualization()
     {
         ScreenHud.SetShown(showSelectedObject, false);

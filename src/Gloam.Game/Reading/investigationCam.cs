@@ -1,5 +1,6 @@
 using System.Numerics;
 using Gloam.Game.Core;
+using Gloam.Platform.Calls;
 using Gloam.Platform.Input;
 using Gloam.Platform.Mathematics;
 using Gloam.Platform.Rendering;
@@ -107,6 +108,7 @@ public sealed class investigationCam : Behaviour
     }
 
     /// <summary>Removes the shown copy and turns the turntable back.</summary>
+    [Callable]
     public void clearInvestigateView()
     {
         if (currentGameObject != null && !currentGameObject.IsDestroyed) SceneObject.Destroy(currentGameObject);
