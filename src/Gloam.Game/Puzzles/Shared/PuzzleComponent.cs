@@ -5,6 +5,7 @@ using Gloam.Game.Interaction;
 using Gloam.Game.Persistence;
 using Gloam.Platform.Audio;
 using Gloam.Platform.Calls;
+using Gloam.Platform.Diagnostics;
 using Gloam.Platform.Rendering;
 using Gloam.Platform.Scenes;
 using Gloam.Platform.Timing;
@@ -139,6 +140,11 @@ public abstract class PuzzleComponent : Behaviour
     {
         BindParts();
         var state = new PuzzleStateReader(s_ObjectDatas);
+        if (!state.IsEmpty && !IsUsableState(state))
+        {
+            Log.Warning($"The saved state \"{state.State}\" of puzzle '{SceneObject.Name}' does not fit its layout; it starts from its authored layout.");
+            state = new PuzzleStateReader("");
+        }
         RestoreState(state);
         if (state.Solved)
         {
@@ -148,6 +154,13 @@ public abstract class PuzzleComponent : Behaviour
         if (!b_PuzzleSolved) _actionsWhenPuzzleIsSolved?.initSolvedSection();
         LoadingProcessDone();
     }
+
+    /// <summary>
+    /// Whether a saved state string can be read back: the right number of fields, each of its kind
+    /// and range. One that cannot (a damaged save, or one from a different layout) is restored as
+    /// a new game instead.
+    /// </summary>
+    protected virtual bool IsUsableState(PuzzleStateReader state) => true;
 
     /// <summary>Reads <see cref="b_popUpDone"/> and <see cref="b_UIFeedback"/> from fields <paramref name="firstIndex"/> and the one after.</summary>
     protected void ReadSharedFlags(PuzzleStateReader state, int firstIndex)

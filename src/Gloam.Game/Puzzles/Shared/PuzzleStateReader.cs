@@ -39,4 +39,18 @@ public sealed class PuzzleStateReader
 
     /// <summary>The record has at least this many fields before its final separator.</summary>
     public bool HasFields(int count) => _fields.Length > count || (_fields.Length == count && _fields[^1].Length > 0);
+
+    /// <summary>The field is a flag, "T" or "F".</summary>
+    public bool IsFlag(int index)
+    {
+        string text = Text(index);
+        return text == "T" || text == "F";
+    }
+
+    /// <summary>The field is a decimal whole number from <paramref name="min"/> to <paramref name="max"/>.</summary>
+    public bool IsInteger(int index, int min, int max) =>
+        SaveText.TryReadInteger(Text(index), out int v) && v >= min && v <= max;
+
+    /// <summary>The record has exactly this many fields before its final separator.</summary>
+    public bool HasExactFields(int count) => HasFields(count) && !HasFields(count + 1);
 }
