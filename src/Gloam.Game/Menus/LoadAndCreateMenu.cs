@@ -59,6 +59,7 @@ public sealed class LoadAndCreateMenu : Behaviour
     [Callable]
     public void SaveSlotInformation(int slot)
     {
+        if (SceneChange.Refuse(Manager, $"a new game in slot {slot}")) return;
         currentSelectedSlot = slot;
         Label? label = LabelOf(slot);
         if (label == null) return;
@@ -93,7 +94,7 @@ public sealed class LoadAndCreateMenu : Behaviour
     [Callable]
     public void LoadGame(int slot)
     {
-        if (LabelOf(slot) == null) return;
+        if (LabelOf(slot) == null || SceneChange.Refuse(Manager, $"loading slot {slot}")) return;
         ingameGlobalManager? manager = Manager;
         SaveAndLoadManager? saves = Saves;
         if (manager == null || saves == null) return;
@@ -109,7 +110,7 @@ public sealed class LoadAndCreateMenu : Behaviour
     {
         ingameGlobalManager? manager = Manager;
         SaveAndLoadManager? saves = Saves;
-        if (manager == null || saves == null) return;
+        if (manager == null || saves == null || SceneChange.Refuse(manager, "replacing the slot")) return;
         currentSelectedSlot = manager.currentSaveSlot;
         saves.EraseAndReplaceSaveSlot(currentSelectedSlot);
     }

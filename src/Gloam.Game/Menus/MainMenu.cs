@@ -83,11 +83,7 @@ public sealed class MainMenu : Behaviour
         SaveAndLoadManager? saves = Manager?.saveAndLoadManager;
         if (saves == null || saves.IsDestroyed) return;
         // Half-restored or half-written state would be saved over the slot's good one.
-        if (!saves.b_IngameDataHasBeenLoaded || !saves.b_saveProcessFinished)
-        {
-            Log.Warning("A game is being loaded or saved; this save request is dropped.");
-            return;
-        }
+        if (SceneChange.Refuse(Manager, "this save request")) return;
         if (GameHost.Current.Scenes.ActiveSceneIndex == 0)
         {
             Log.Warning("The main menu has no game to save; the slot is kept as it is.");
@@ -109,6 +105,7 @@ public sealed class MainMenu : Behaviour
     public void F_MN_LoadGame()
     {
         ingameGlobalManager? manager = Manager;
+        if (SceneChange.Refuse(manager, "loading the slot")) return;
         if (manager?.saveAndLoadManager is { IsDestroyed: false } saves) saves.LoadGameFromSlot(manager.currentSaveSlot);
     }
 
@@ -117,7 +114,7 @@ public sealed class MainMenu : Behaviour
     public void F_MN_GoToAnotherLevel(int index)
     {
         ingameGlobalManager? manager = Manager;
-        if (manager == null) return;
+        if (manager == null || SceneChange.Refuse(manager, "leaving for another scene")) return;
         SceneObject? player = manager.currentPlayer is { IsDestroyed: false } p ? p : SceneObject.Find("Character");
         if (player != null) SceneObject.Destroy(player);
         manager.b_AllowCharacterMovment = true;

@@ -165,6 +165,25 @@ public class SaveSlotMenuTests
         Assert.Equal("SlotAlreadyExist", m.ShownPage);
     }
 
+    [Theory]
+    [InlineData("btn_LoadGame", "btn_LoadSlot1", "Empty_2026-12-01 10:00:00_Empty")]
+    [InlineData("btn_NewGame", "btn_Slot1", "Empty_Empty_Empty")]
+    public void A_second_click_while_the_first_game_is_loading_is_ignored(string page, string slot, string slots)
+    {
+        using var m = new MenuSession();
+        m.Saves.savedataDependingHisType(SaveAndLoadManager.SlotPart, slots);
+        m.Click(page);
+        Button button = m.Find<Button>(slot);
+
+        button.Click();
+        m.Game.Step();
+        button.Click();
+
+        m.WaitUntilPlaying("House");
+        Assert.Equal(1, m.Manager.currentSaveSlot);
+        Assert.Empty(m.Stack);
+    }
+
     [Fact]
     public void Loading_an_empty_slot_does_nothing()
     {
