@@ -18,11 +18,7 @@ public static class PuzzleTypeSteps
     }
 
     /// <summary>A mouse click on the part (one frame pressed), then one frame released.</summary>
-    public static void Click(this PuzzleRig rig, SceneObject part)
-    {
-        rig.ClickAt(part.Transform.Position);
-        rig.Game.Step();
-    }
+    public static void Click(this PuzzleRig rig, SceneObject part) => rig.ClickAt(part.Transform.Position);
 
     /// <summary>A lever, tile or cylinder object named by its index, with its clickable part at its origin.</summary>
     public static SceneObject IndexedPiece(SceneObject parent, int index, Vector3 worldPosition, string? partName = null)

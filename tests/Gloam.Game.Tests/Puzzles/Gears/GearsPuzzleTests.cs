@@ -280,6 +280,48 @@ public sealed class GearsPuzzleTests : IDisposable
     }
 
     [Fact]
+    public void Leaving_the_puzzle_puts_a_carried_gear_down_at_home()
+    {
+        Board([1, 2], [10, 20]);
+        _rig.Input.MoveMouseTo(_rig.ScreenOf(_piece[0].Transform.Position));
+        _rig.Input.Press(KeyCode.Mouse0);
+        _rig.Game.Step();
+        _rig.Input.MoveMouseTo(_rig.ScreenOf(new Vector3(0.8f, 0.8f, 2f)));
+        _rig.Game.Step(3);
+        Assert.True(_drag.b_ValidationButtonPressed);
+        Assert.False(AtHome(0));
+
+        _parts.Access.F_PuzzleInsideDoorOrDrawerExit();
+        _rig.Manager.currentPuzzle = null;
+        _rig.Game.Step();
+
+        Assert.True(_gears.iconPosition!.ActiveSelf);
+        Assert.False(_drag.b_ValidationButtonPressed);
+        Assert.Null(_drag.currentSelectedGameObject);
+        Assert.True(AtHome(0));
+        _rig.Input.Release(KeyCode.Mouse0);
+    }
+
+    [Fact]
+    public void The_detection_image_is_repainted_once_focus_is_no_longer_on_top()
+    {
+        Board([1, 2], [10, 20]);
+        var image = PuzzleRig.Child(_parts.Root, "Detected").AddComponent<Gloam.Platform.UI.Image>();
+        _drag.ImageObjDetected = image;
+        _parts.Access.b_PuzzleIsActivated = false;
+        _rig.Manager.navigationList.Add("Focus");
+        _rig.Game.Step();
+        image.Color = _drag.SelectedColor;
+        _rig.Game.Step();
+        Assert.Equal(_drag.SelectedColor, image.Color);
+
+        _rig.Manager.navigationList.Add("Inventory");
+        _rig.Game.Step();
+
+        Assert.Equal(_drag.DefaultColor, image.Color);
+    }
+
+    [Fact]
     public void A_wrongly_typed_gear_saved_on_a_pivot_comes_back_at_home()
     {
         Board([1, 1], [10, 20]);

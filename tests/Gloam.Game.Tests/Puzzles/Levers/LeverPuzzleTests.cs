@@ -132,6 +132,28 @@ public sealed class LeverPuzzleTests : IDisposable
     }
 
     [Fact]
+    public void Focused_through_its_icon_the_puzzle_takes_clicks_and_its_solve_leaves_focus()
+    {
+        _levers.LeverPositionList = [0, 0, 0];
+        _levers.LeverDirectionUpList = [false, false, false];
+        _levers.LeverSolutionList = [1, 0, 0];
+        _levers.saveSystemInitGameObject("");
+        _rig.Game.Step();
+
+        _rig.Focus(_parts);
+        Assert.True(_parts.Access.b_PuzzleIsActivated);
+        Assert.False(_levers.iconPosition!.ActiveSelf);
+
+        _rig.Click(_lever[0]);
+
+        Assert.True(_levers.b_PuzzleSolved);
+        Assert.True(_rig.Game.StepUntil(() => _rig.Manager.navigationList.Count == 0 && _rig.Manager.currentPuzzle == null));
+        Assert.False(_parts.Access.b_PuzzleIsActivated);
+        _rig.Game.Step();
+        Assert.True(_levers.iconPosition!.ActiveSelf);
+    }
+
+    [Fact]
     public void A_wrong_move_leaves_the_puzzle_unsolved_and_its_lamp_off()
     {
         Layout(3, [0, 0, 0], [false, false, false], [1, 0, 0]);
