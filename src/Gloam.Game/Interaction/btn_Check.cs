@@ -172,9 +172,18 @@ public sealed class btn_Check : Behaviour
         if (ScreenHud.Hud(m)?._infoUI is { IsDestroyed: false } notifier) notifier.playAnimInfo(title, kind);
     }
 
-    /// <summary>Moves the door or drawer the button stands for; comes with the doors and drawers.</summary>
+    /// <summary>
+    /// Moves the door or drawer the button stands for: the first <see cref="objTranslateRotate"/> on
+    /// the object or above it, which becomes the focused one when it uses focus mode for this input.
+    /// </summary>
     public void ObjTranslateRotate()
     {
+        ingameGlobalManager? manager = Manager;
+        manager?.mobileInputFinger?.initDoubleTap();
+        objTranslateRotate? door = objRef != null && !objRef.IsDestroyed ? objRef.GetComponentInParent<objTranslateRotate>(includeInactive: true) : null;
+        if (door == null) return;
+        if (manager != null && door.checkFocusMode()) manager.currentobjTranslateRotate = door;
+        door.MoveObject();
     }
 
     // The taken thing disappears from the world: its renderers go off, and with an item the parts

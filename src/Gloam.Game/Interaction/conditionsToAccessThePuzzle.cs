@@ -195,43 +195,11 @@ public sealed class conditionsToAccessThePuzzle : Behaviour
         if (b_Generic) GetComponent<Zel_Generic>()?.Zel_Actions();
     }
 
-    /// <summary>
-    /// Whether the player owns the needed items: an empty list needs nothing; otherwise every
-    /// needed id must be among the owned ones.
-    /// </summary>
+    /// <summary>Whether the player owns every needed item (an empty list needs nothing).</summary>
     [Callable]
-    public bool checkIfNeededObjectAreInTheInventory()
-    {
-        if (inventoryIDList.Count == 0) return true;
-        List<int>? owned = Manager?.currentPlayerInventoryList;
-        if (owned == null || owned.Count == 0) return false;
-        for (int i = 0; i < inventoryIDList.Count; i++)
-        {
-            if (inventoryIDList[i] == null || !owned.Contains(inventoryIDList[i].ID)) return false;
-        }
-        return true;
-    }
+    public bool checkIfNeededObjectAreInTheInventory() => NeededItems.AreOwned(inventoryIDList);
 
     /// <summary>The needed items are used up: hidden from the inventory view while staying owned.</summary>
     [Callable]
-    public void DeactivateObjectInTheInvenetoryViewer()
-    {
-        ingameGlobalManager? manager = Manager;
-        if (manager == null) return;
-        HideOwnedItems(manager, inventoryIDList);
-    }
-
-    internal static void HideOwnedItems(ingameGlobalManager manager, List<idList> needed)
-    {
-        List<int> owned = manager.currentPlayerInventoryList;
-        List<bool> visible = manager.currentPlayerInventoryObjectVisibleList;
-        for (int n = 0; n < needed.Count; n++)
-        {
-            if (needed[n] == null) continue;
-            for (int j = 0; j < owned.Count && j < visible.Count; j++)
-            {
-                if (owned[j] == needed[n].ID) visible[j] = false;
-            }
-        }
-    }
+    public void DeactivateObjectInTheInvenetoryViewer() => NeededItems.HideFromInventoryView(inventoryIDList);
 }

@@ -52,6 +52,11 @@ internal sealed class InteractionWorld : IDisposable
             Template(templates, InteractionTags.OnlyFocusIcon, puzzle: true),
         ]);
 
+        // A floor for the player, out of the line tests' layers.
+        var floor = new SceneObject("Floor") { Layer = PlayerLayer };
+        floor.Transform.Position = new Vector3(0f, -0.5f, 0f);
+        floor.AddComponent<BoxCollider>().Size = new Vector3(40f, 1f, 40f);
+
         Player = new SceneObject("Character") { Tag = focusCamEffect.PlayerTag, Layer = PlayerLayer };
         Body = Player.AddComponent<RigidBody>();
         Body.IsKinematic = true;
