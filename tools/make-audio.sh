@@ -42,45 +42,68 @@ voice() {
 
 sox -n "${out_format[@]}" "$work/gap.wav" trim 0 0.35
 
-voice House_Enter \
-  "Hello? Is anyone here?" \
-  "The power is out again." \
-  "The study door has a keypad. It will need a fuse."
-voice House_Note \
-  "Four. Seven. One. Nine." \
-  "The study code. He never could remember it."
-voice House_Study \
-  "The stairs to the cellar." \
-  "That is where the footsteps came from."
-voice Cellar_End \
-  "There is nobody down here." \
-  "Only his chair, and the old radio, still warm." \
-  "I think I will sit with him a while."
+# One section per part of the level, so that a new line or effect is made without remaking (and
+# re-encoding) everything else: `tools/make-audio.sh study` makes the study section only; no
+# argument makes them all.
 
-# Sound effects, synthesised.
-# Door: a low creak that rises and falls.
-sox -n "${out_format[@]}" "$sound_dir/DoorCreak.wav" synth 1.1 sawtooth 90-140 synth 1.1 sine amod 7 gain -6 \
-  lowpass 900 tremolo 11 60 fade q 0.05 1.1 0.3 norm -6
-# Drawer: wood sliding, filtered noise.
-sox -n "${out_format[@]}" "$sound_dir/DrawerSlide.wav" synth 0.6 brownnoise lowpass 700 tremolo 23 40 \
-  fade q 0.05 0.6 0.15 norm -8
-# Keypad: a short beep per key, a rising pair when the code is right, a low buzz when it is wrong.
-sox -n "${out_format[@]}" "$sound_dir/KeypadBeep.wav" synth 0.08 sine 1400 fade q 0.005 0.08 0.02 norm -10
-sox -n "${out_format[@]}" "$work/ok1.wav" synth 0.12 sine 990 fade q 0.005 0.12 0.02
-sox -n "${out_format[@]}" "$work/ok2.wav" synth 0.2 sine 1480 fade q 0.005 0.2 0.05
-sox "$work/ok1.wav" "$work/ok2.wav" "${out_format[@]}" "$sound_dir/KeypadOk.wav" norm -8
-sox -n "${out_format[@]}" "$sound_dir/KeypadWrong.wav" synth 0.35 square 110 lowpass 1200 fade q 0.01 0.35 0.05 norm -10
-# Fuse: a click and a hum starting.
-sox -n "${out_format[@]}" "$work/click.wav" synth 0.04 whitenoise gain -3 highpass 2000 fade q 0.002 0.04 0.03
-sox -n "${out_format[@]}" "$work/hum.wav" synth 0.7 sine 50 sine 100 fade q 0.2 0.7 0.2 vol 0.4
-sox "$work/click.wav" "$work/hum.wav" "${out_format[@]}" "$sound_dir/FuseIn.wav" norm -6
-# Pick up: a soft cloth rustle.
-sox -n "${out_format[@]}" "$sound_dir/PickUp.wav" synth 0.25 pinknoise bandpass 2500 1500 fade q 0.02 0.25 0.15 norm -12
-# House air: a low, slowly breathing drone that loops.
-sox -n -r "$rate" -c 1 -C 2 "$sound_dir/HouseAmbience.ogg" synth 8 brownnoise gain -6 lowpass 260 tremolo 0.25 50 \
-  fade q 0.5 8 0.5 norm -14
-# Cellar: a deeper drone with a faint electrical hum.
-sox -n -r "$rate" -c 1 -C 2 "$sound_dir/CellarAmbience.ogg" synth 8 brownnoise gain -6 lowpass 160 synth 8 sine mix 60 \
-  tremolo 0.15 40 fade q 0.5 8 0.5 norm -14
+# The first lines and effects of the house and the cellar.
+section_house() {
+  voice House_Enter \
+    "Hello? Is anyone here?" \
+    "The power is out again." \
+    "The study door has a keypad. It will need a fuse."
+  voice House_Note \
+    "Four. Seven. One. Nine." \
+    "The study code. He never could remember it."
+  voice House_Study \
+    "The stairs to the cellar." \
+    "That is where the footsteps came from."
+  voice Cellar_End \
+    "There is nobody down here." \
+    "Only his chair, and the old radio, still warm." \
+    "I think I will sit with him a while."
+
+  # Sound effects, synthesised.
+  # Door: a low creak that rises and falls.
+  sox -n "${out_format[@]}" "$sound_dir/DoorCreak.wav" synth 1.1 sawtooth 90-140 synth 1.1 sine amod 7 gain -6 \
+    lowpass 900 tremolo 11 60 fade q 0.05 1.1 0.3 norm -6
+  # Drawer: wood sliding, filtered noise.
+  sox -n "${out_format[@]}" "$sound_dir/DrawerSlide.wav" synth 0.6 brownnoise lowpass 700 tremolo 23 40 \
+    fade q 0.05 0.6 0.15 norm -8
+  # Keypad: a short beep per key, a rising pair when the code is right, a low buzz when it is wrong.
+  sox -n "${out_format[@]}" "$sound_dir/KeypadBeep.wav" synth 0.08 sine 1400 fade q 0.005 0.08 0.02 norm -10
+  sox -n "${out_format[@]}" "$work/ok1.wav" synth 0.12 sine 990 fade q 0.005 0.12 0.02
+  sox -n "${out_format[@]}" "$work/ok2.wav" synth 0.2 sine 1480 fade q 0.005 0.2 0.05
+  sox "$work/ok1.wav" "$work/ok2.wav" "${out_format[@]}" "$sound_dir/KeypadOk.wav" norm -8
+  sox -n "${out_format[@]}" "$sound_dir/KeypadWrong.wav" synth 0.35 square 110 lowpass 1200 fade q 0.01 0.35 0.05 norm -10
+  # Fuse: a click and a hum starting.
+  sox -n "${out_format[@]}" "$work/click.wav" synth 0.04 whitenoise gain -3 highpass 2000 fade q 0.002 0.04 0.03
+  sox -n "${out_format[@]}" "$work/hum.wav" synth 0.7 sine 50 sine 100 fade q 0.2 0.7 0.2 vol 0.4
+  sox "$work/click.wav" "$work/hum.wav" "${out_format[@]}" "$sound_dir/FuseIn.wav" norm -6
+  # Pick up: a soft cloth rustle.
+  sox -n "${out_format[@]}" "$sound_dir/PickUp.wav" synth 0.25 pinknoise bandpass 2500 1500 fade q 0.02 0.25 0.15 norm -12
+  # House air: a low, slowly breathing drone that loops.
+  sox -n -r "$rate" -c 1 -C 2 "$sound_dir/HouseAmbience.ogg" synth 8 brownnoise gain -6 lowpass 260 tremolo 0.25 50 \
+    fade q 0.5 8 0.5 norm -14
+  # Cellar: a deeper drone with a faint electrical hum.
+  sox -n -r "$rate" -c 1 -C 2 "$sound_dir/CellarAmbience.ogg" synth 8 brownnoise gain -6 lowpass 160 synth 8 sine mix 60 \
+    tremolo 0.15 40 fade q 0.5 8 0.5 norm -14
+}
+
+section_hall() {
+  :
+}
+
+section_study() {
+  :
+}
+
+section_cellar() {
+  :
+}
+
+sections=("$@")
+[ ${#sections[@]} -gt 0 ] || sections=(house hall study cellar)
+for section in "${sections[@]}"; do "section_$section"; done
 
 ls -l "$voice_dir" "$sound_dir"
