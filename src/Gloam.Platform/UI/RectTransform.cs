@@ -364,9 +364,10 @@ public sealed class RectTransform : Component
 
     private protected override void OnCloned()
     {
-        // A copy lays itself out afresh in wherever it is placed, keeping its local position.
+        // A copy lays itself out afresh in wherever it is placed, keeping its local position; a copy
+        // of something never laid out (a template's parts) keeps its authored anchored position.
+        _anchoredAuthored = _anchoredAuthored && !_laidOut;
         _laidOut = false;
-        _anchoredAuthored = false;
         _lastParent = null;
         _cornersVersion = -1;
         DrivingCanvas = null;

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Gloam.Game.Interaction;
 using Gloam.Game.Reading;
+using Gloam.Platform.Mathematics;
 using Gloam.Platform.Rendering;
 using Gloam.Platform.Scenes;
 using Gloam.Platform.UI;
@@ -53,6 +54,9 @@ public sealed class HudIconTests : IDisposable
         Label title = icon.Transform.Find("txt_Title")!.SceneObject.GetComponent<Label>()!;
         Assert.Equal("Fuse", title.Text);
         Assert.False(title.RaycastTarget);
+        // Under the icon, not over it.
+        Rect iconRect = icon.GetComponent<Image>()!.RectTransform.ScreenRect, titleRect = title.RectTransform.ScreenRect;
+        Assert.True(titleRect.YMax <= iconRect.YMin + 1f, $"title {titleRect} under icon {iconRect}");
 
         _h.Click();
 

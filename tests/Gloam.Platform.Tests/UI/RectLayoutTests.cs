@@ -156,4 +156,37 @@ public class RectLayoutTests
         // A 2 by 2 square 2 units away with a 90 degree view: half the screen height.
         Near(new Rect(640 - 180, 180, 360, 360), canvas.RectTransform.ScreenRect);
     }
+
+    [Fact]
+    public void A_copy_of_a_never_laid_out_template_keeps_the_authored_offsets_of_its_parts()
+    {
+        using var game = new HeadlessGame(1280, 720);
+        Canvas canvas = Canvas("Canvas");
+        // Like a template's prototype: outside any canvas and never laid out.
+        var template = new SceneObject("Icon");
+        template.AddComponent<RectTransform>().SizeDelta = new Vector2(56, 56);
+        var caption = new SceneObject("Caption");
+        caption.Transform.SetParent(template.Transform, false);
+        RectTransform captionRect = caption.AddComponent<RectTransform>();
+        captionRect.AnchoredPosition = new Vector2(0, -48);
+        captionRect.SizeDelta = new Vector2(320, 32);
+
+        SceneObject copy = SceneObject.Instantiate(template, canvas.Transform);
+
+        RectTransform copied = copy.Transform.Find("Caption")!.SceneObject.GetComponent<RectTransform>()!;
+        Near(new Rect(640 - 160, 360 - 48 - 16, 320, 32), copied.ScreenRect);
+    }
+
+    [Fact]
+    public void A_copy_of_a_laid_out_element_starts_where_the_original_is()
+    {
+        using var game = new HeadlessGame(1280, 720);
+        Canvas canvas = Canvas("Canvas");
+        RectTransform original = Rect(canvas, "Box", new Vector2(100, 50), new Vector2(40, 40));
+        Rect drawn = original.ScreenRect;
+
+        SceneObject copy = SceneObject.Instantiate(original.SceneObject, canvas.Transform);
+
+        Near(drawn, copy.GetComponent<RectTransform>()!.ScreenRect);
+    }
 }
