@@ -94,8 +94,40 @@ section_hall() {
   :
 }
 
+# The study: the notes' lines, the hatch line, and the three puzzles' sounds.
 section_study() {
-  :
+  voice Study_Sketch \
+    "His sketch of the lever panel." \
+    "He always drew a thing before he touched it."
+  voice Study_ClockNote \
+    "Large wheel, middle wheel, small wheel." \
+    "And never the cracked one."
+  voice Study_Hatch \
+    "The hatch is open." \
+    "Cold air is coming up from the cellar."
+
+  # Lever: a heavy metal clunk.
+  sox -n "${out_format[@]}" "$work/clunk1.wav" synth 0.05 whitenoise lowpass 1800 fade q 0.002 0.05 0.04
+  sox -n "${out_format[@]}" "$work/clunk2.wav" synth 0.18 sine 140-70 fade q 0.002 0.18 0.15
+  sox -m "$work/clunk1.wav" "$work/clunk2.wav" "${out_format[@]}" "$sound_dir/LeverClunk.wav" norm -6
+  # Power reaching the clock: a hum that swells, with a relay click.
+  sox -n "${out_format[@]}" "$work/relay.wav" synth 0.03 square 900 fade q 0.002 0.03 0.02
+  sox -n "${out_format[@]}" "$work/swell.wav" synth 1.4 sine 50 sine 100 sine 150 fade q 0.6 1.4 0.4 vol 0.5
+  sox "$work/relay.wav" "$work/swell.wav" "${out_format[@]}" "$sound_dir/PowerOn.wav" norm -6
+  # A wheel taken or set down: a short metallic tick.
+  sox -n "${out_format[@]}" "$sound_dir/GearClick.wav" synth 0.06 sine 2600 synth 0.06 sine amod 180 fade q 0.001 0.06 0.05 norm -10
+  # The clock striking: three low bell strokes.
+  sox -n "${out_format[@]}" "$work/bell.wav" synth 1.6 sine 392 sine 784 sine 1180 fade q 0.005 1.6 1.5 vol 0.6
+  sox "$work/bell.wav" "$work/bell.wav" "$work/bell.wav" "${out_format[@]}" "$sound_dir/ClockChime.wav" norm -4
+  # A tile slid across the box: a dry wooden scrape.
+  sox -n "${out_format[@]}" "$sound_dir/TileSlide.wav" synth 0.22 brownnoise highpass 300 lowpass 2400 tremolo 35 50 \
+    fade q 0.01 0.22 0.1 norm -10
+  # A puzzle put back as it was: a quick ratchet.
+  sox -n "${out_format[@]}" "$sound_dir/PuzzleReset.wav" synth 0.4 square 30 lowpass 3000 tremolo 25 90 fade q 0.01 0.4 0.1 norm -10
+  # The hatch swinging up: wood and a low thud.
+  sox -n "${out_format[@]}" "$work/swing.wav" synth 0.9 sawtooth 70-120 lowpass 700 tremolo 9 60 fade q 0.05 0.9 0.3 vol 0.6
+  sox -n "${out_format[@]}" "$work/thud.wav" synth 0.3 sine 60-40 fade q 0.002 0.3 0.25
+  sox "$work/swing.wav" "$work/thud.wav" "${out_format[@]}" "$sound_dir/HatchOpen.wav" norm -5
 }
 
 section_cellar() {

@@ -3,6 +3,7 @@ using Gloam.Platform.Rendering;
 namespace Gloam.Game.Story;
 
 /// <summary>One hint of a clue box: its text and optional picture per language, and whether it is still locked.</summary>
+[Serializable]
 public sealed class clueParams
 {
     /// <summary>The hint's text, one per language index.</summary>

@@ -68,16 +68,18 @@ public class DamagedSaveTests
         using var s = new GameSession();
         s.LoadSlot(1);
         s.SaveGame();
-        // Saved when the scene had one saveable object; the house now lists four.
+        // Saved when the scene had one saveable object; the house now lists more.
         new DatFileSavePartStore(s.Folder).Write("1_House_Objs", "F");
+        int objects = s.Manager._levelManager!.listOfGameObjectForSaveSystem.Count;
+        Assert.True(objects > 1);
 
         s.LoadSlot(1);
 
         Assert.False(s.Find<MeshRenderer>("Lamp").Enabled);
         Assert.True(s.Find("Note").ActiveSelf); // new-game state: shown
         Assert.True(s.Manager._levelManager!.allObjectsInitiliazed());
-        Assert.Equal(4, s.Manager._levelManager.listState.Count);
-        Assert.True(s.Game.LogCapture.Contains("has 1 elements for 4 saveable objects"));
+        Assert.Equal(objects, s.Manager._levelManager.listState.Count);
+        Assert.True(s.Game.LogCapture.Contains($"has 1 elements for {objects} saveable objects"));
     }
 
     [Fact]
@@ -86,14 +88,17 @@ public class DamagedSaveTests
         using var s = new GameSession();
         s.LoadSlot(1);
         s.SaveGame();
-        new DatFileSavePartStore(s.Folder).Write("1_House_Objs", "F:F_T::F:T:T_T");
+        int objects = s.Manager._levelManager!.listOfGameObjectForSaveSystem.Count;
+        // The hall's four, empty elements for the rest, and two more than there are objects.
+        string[] elements = ["F", "F_T", "", "F", .. Enumerable.Repeat("", objects - 4), "T", "T_T"];
+        new DatFileSavePartStore(s.Folder).Write("1_House_Objs", string.Join(":", elements));
 
         s.LoadSlot(1);
 
         Assert.False(s.Find<MeshRenderer>("Lamp").Enabled);
         Assert.False(s.Manager._levelManager!.listOfGameObjectForSaveSystem[1]!.ActiveSelf); // the note, hidden
-        Assert.True(s.Game.LogCapture.Contains("has 6 elements for 4 saveable objects"));
-        Assert.Equal(4, s.Manager._levelManager!.listState.Count);
+        Assert.True(s.Game.LogCapture.Contains($"has {objects + 2} elements for {objects} saveable objects"));
+        Assert.Equal(objects, s.Manager._levelManager!.listState.Count);
     }
 
     [Fact]
@@ -105,7 +110,7 @@ public class DamagedSaveTests
         level.listState.RemoveRange(1, 2);
         s.SaveGame();
         s.LoadSlot(1);
-        Assert.Equal(4, s.Manager._levelManager!.listState.Count);
+        Assert.Equal(s.Manager._levelManager!.listOfGameObjectForSaveSystem.Count, s.Manager._levelManager.listState.Count);
         Assert.True(s.Saves.b_IngameDataHasBeenLoaded);
     }
 }

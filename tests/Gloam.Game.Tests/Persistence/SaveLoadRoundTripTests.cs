@@ -59,7 +59,7 @@ public class SaveLoadRoundTripTests
         {
             Assert.Empty(s.SaveFiles());
             Assert.Equal("2:0:2:T:F", StoredSettings.GetString("1_Inventory"));
-            Assert.Equal("F:T_T::F", StoredSettings.GetString("1_House_Objs"));
+            Assert.Equal(["F", "T_T", "", "F"], ObjectsRecord.Split(StoredSettings.GetString("1_House_Objs"))[..4]);
         }
     }
 

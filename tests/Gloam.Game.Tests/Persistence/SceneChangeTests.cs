@@ -21,7 +21,8 @@ public class SceneChangeTests
 
         Assert.Equal("Cellar", s.ActiveScene);
         Assert.Equal(["0_Diary.dat", "0_House_Objs.dat", "0_InGameManager.dat", "0_Inventory.dat"], s.SaveFiles());
-        Assert.Equal("F:T_F::F", new DatFileSavePartStore(s.Folder).Read("0_House_Objs"));
+        // The hall's four objects lead the house's record.
+        Assert.Equal(["F", "T_F", "", "F"], ObjectsRecord.Split(new DatFileSavePartStore(s.Folder).Read("0_House_Objs"))[..4]);
         // The cellar was never saved: its generator takes its new-game state (hidden).
         Assert.False(s.Find<MeshRenderer>("Generator").Enabled);
         Assert.Equal([1], s.Manager.currentPlayerInventoryList);

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Gloam.Game.Persistence;
 using Gloam.Game.Tests.Persistence;
 using Gloam.Game.Voice;
 using Gloam.Platform.Physics;
@@ -36,7 +37,7 @@ public class PassageZoneTests
         Assert.True(passage.IsDestroyed);
         Assert.True(Vector3.Distance(s.Find("Spawn_0").Transform.Position, s.Find("Character").Transform.Position) < 1e-4f);
         // The house was saved on the way out.
-        Assert.Equal("T:T_F::F", s.Saves.Store.Read("0_House_Objs"));
+        Assert.Equal(["T", "T_F", "", "F"], ObjectsRecord.Split(s.Saves.Store.Read("0_House_Objs"))[..4]);
     }
 
     // Scenes are read on the thread pool, which a busy parallel test run can keep waiting for a
