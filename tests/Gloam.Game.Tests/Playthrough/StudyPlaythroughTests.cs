@@ -1,0 +1,147 @@
+using System.Numerics;
+using Gloam.Game.Interaction;
+using Gloam.Game.Puzzles.Gears;
+using Gloam.Game.Puzzles.Levers;
+using Gloam.Game.Puzzles.Shared;
+using Gloam.Game.Puzzles.Sliding;
+using Gloam.Game.Tests.Persistence;
+using Gloam.Platform.Input;
+using Gloam.Platform.Scenes;
+
+namespace Gloam.Game.Tests.Playthrough;
+
+/// <summary>
+/// The study played headlessly in the shipped house: each puzzle entered through its icon and
+/// worked with the mouse, in the order that opens the way down to the cellar.
+/// </summary>
+public class StudyPlaythroughTests
+{
+    /// <summary>Lever clicks that set the panel as the sketch shows: down, middle, up, down.</summary>
+    private static readonly int[] LeverClicks = [3, 3, 1, 2, 2, 2];
+
+    /// <summary>The tiles to click, in turn, to put the picture back from its shuffled start.</summary>
+    private static readonly int[] TileClicks = [7, 3, 4, 0, 6, 4, 3, 2, 1, 5, 0, 3, 5, 1, 2, 5, 4, 7];
+
+    private static SceneObject Part(SceneObject root, string path) => root.Transform.Find(path)!.SceneObject;
+
+    private static SceneObject LeverKnob(SceneObject panel, int lever) => Part(panel, lever + "/Knob");
+
+    private static SceneObject Tile(GameSession s, int tile) => Part(s.Find("Tile" + tile), tile.ToString());
+
+    private static void SolveLevers(StudyVisit visit, SceneObject panel)
+    {
+        visit.StandAt(-2.1f, 7.0f);
+        visit.EnterThroughIcon(panel);
+        foreach (int lever in LeverClicks) visit.ClickOn(LeverKnob(panel, lever));
+    }
+
+    [Fact]
+    public void Levers_then_clock_then_picture_open_the_hatch_and_only_then_the_stairs_lead_down()
+    {
+        using var s = new GameSession();
+        s.LoadSlot(0);
+        var visit = new StudyVisit(s);
+        SceneObject study = s.Find("Study");
+        SceneObject panel = s.Find("LeverPanel"), clock = s.Find("Clock"), box = s.Find("PictureBox");
+        SceneObject hatch = Part(study, "Cellar Hatch"), stairs = Part(study, "Cellar Way/Trigger_CellarStairs");
+        Assert.False(stairs.ActiveInHierarchy, "the stairs are shut under the hatch on a new game");
+        Assert.True(hatch.ActiveSelf);
+
+        // Coming in through the door: the study's line, once.
+        visit.StandAt(0f, 5.5f);
+        visit.LookAt(new Vector3(0f, 1.6f, 9f));
+        visit.Player.WalkForwardUntil(() => visit.Player.Voice.IsPlaying, "the study's voice line", maxSeconds: 3);
+        Assert.Equal("House_Study", visit.Player.Voice.Clip?.Name);
+        Assert.Contains(5, s.Manager.currentPlayerDiaryList);
+
+        // The clock has no power yet: in focus it says so, and its wheels do not come off.
+        visit.StandAt(-0.1f, 9.6f);
+        visit.EnterThroughIcon(clock);
+        Assert.False(clock.GetComponent<conditionsToAccessThePuzzle>()!.b_PuzzleIsActivated);
+        Assert.True(s.Manager.canvasPlayerInfos!.obj_PuzzleNotAvailable!.ActiveSelf);
+        Assert.Contains(clock, s.Manager.canvasPlayerInfos._infoUI!.listRefGameObject);
+        SceneObject large = s.Find("Largewheel");
+        visit.Drag(large, s.Find("Pivot0").Transform.Position);
+        Assert.Equal(Vector3.Zero, large.Transform.LocalPosition);
+        visit.Back();
+        Assert.False(s.Manager.canvasPlayerInfos.obj_PuzzleNotAvailable.ActiveSelf);
+
+        // 1. The levers: each click moves a lever a notch, and a linked one with it.
+        var levers = panel.GetComponent<LeverPuzzle>()!;
+        visit.StandAt(-2.1f, 7.0f);
+        visit.EnterThroughIcon(panel);
+        Assert.True(s.Manager.canvasPlayerInfos.obj_ResetPuzzle!.ActiveSelf);
+        Assert.True(s.Manager.canvasPlayerInfos.obj_PuzzleClue!.ActiveSelf, "the panel has a clue box");
+        Vector3 hub = Part(panel, "Hub1").Transform.Position;
+        Assert.True(LeverKnob(panel, 1).Transform.Position.Y > hub.Y + 0.1f, "a lever starts up");
+        visit.ClickOn(LeverKnob(panel, 3));
+        Assert.Equal([1, 0, 0, 1], levers.inGameLeverPositionList);
+        visit.ClickOn(LeverKnob(panel, 3));
+        visit.ClickOn(LeverKnob(panel, 1));
+        Assert.Equal([2, 1, 1, 2], levers.inGameLeverPositionList);
+        Assert.True(LeverKnob(panel, 0).Transform.Position.Y < hub.Y - 0.1f, "a lever at its last notch points down");
+        Assert.False(levers.b_PuzzleSolved);
+        visit.ClickOn(LeverKnob(panel, 2));
+        visit.ClickOn(LeverKnob(panel, 2));
+        visit.ClickOn(LeverKnob(panel, 2));
+        Assert.Equal([2, 1, 0, 2], levers.inGameLeverPositionList);
+        Assert.True(levers.b_PuzzleSolved);
+        Assert.All(levers.lightList, lamp => Assert.Equal(levers.Emission_On, lamp!.Material.EmissionColor));
+        s.WaitFor(() => !s.Manager.b_focusModeIsActivated, "the solved panel letting the camera go");
+        Assert.True(Part(clock, "ClockPower").ActiveSelf, "the panel powers the clock");
+
+        // 2. The clock: the cracked wheel fits a pin but does not count; the right wheel dropped over it knocks it off.
+        var gears = clock.GetComponent<GearsPuzzle>()!;
+        SceneObject middle = s.Find("Middlewheel"), small = s.Find("Smallwheel"), cracked = s.Find("Crackedwheel");
+        Vector3 pin0 = s.Find("Pivot0").Transform.Position, pin1 = s.Find("Pivot1").Transform.Position, pin2 = s.Find("Pivot2").Transform.Position;
+        visit.StandAt(-0.1f, 9.6f);
+        visit.EnterThroughIcon(clock);
+        Assert.True(clock.GetComponent<conditionsToAccessThePuzzle>()!.b_PuzzleIsActivated);
+        visit.Drag(cracked, pin1);
+        Assert.True(PuzzleComponent.SamePosition(cracked.Transform.Position, pin1));
+        Assert.Equal(4, gears.inGameGearsPositionList[1]);
+        Assert.False(gears.inGameAxis[1]);
+        visit.Drag(small, pin0); // the thin wheel does not stay on a thick pin
+        Assert.Equal(Vector3.Zero, small.Transform.LocalPosition);
+        visit.Drag(large, large.Transform.Position + new Vector3(0f, -0.15f, 0f)); // let go over no pin: back home
+        Assert.Equal(Vector3.Zero, large.Transform.LocalPosition);
+        visit.Drag(middle, pin1); // the right wheel over the wrong one knocks it off
+        Assert.True(PuzzleComponent.SamePosition(middle.Transform.Position, pin1));
+        Assert.Equal(Vector3.Zero, cracked.Transform.LocalPosition);
+        Assert.True(gears.inGameAxis[1]);
+        visit.Drag(large, pin0);
+        Assert.False(gears.b_PuzzleSolved);
+        visit.Drag(small, pin2);
+        Assert.True(gears.b_PuzzleSolved);
+        Assert.Equal([0, 1, 2, 3, -1], gears.inGameGearsPositionList);
+        Assert.Equal("Audio/Sound/ClockChime", "Audio/Sound/" + clock.GetComponent<Platform.Audio.AudioSource>()!.Clip!.Name);
+        s.WaitFor(() => !s.Manager.b_focusModeIsActivated, "the clock letting the camera go");
+        Assert.False(Part(box, "Frame/Lid").ActiveSelf, "the strike opens the picture box");
+        Assert.False(stairs.ActiveInHierarchy);
+
+        // 3. The picture: clicks on the tiles next to the empty square.
+        var picture = box.GetComponent<SlidingPuzzle>()!;
+        visit.StandAt(-2.0f, 8.75f);
+        visit.EnterThroughIcon(box);
+        Vector3 before = Tile(s, 0).Transform.Position;
+        visit.ClickOn(Tile(s, 0)); // not beside the empty square
+        Assert.Equal(before, Tile(s, 0).Transform.Position);
+        for (int i = 0; i < TileClicks.Length; i++)
+        {
+            Assert.False(picture.b_PuzzleSolved);
+            visit.ClickOn(Tile(s, TileClicks[i]));
+        }
+        Assert.Equal([0, 1, 2, 3, 4, 5, 6, 7, -1], picture.positionList);
+        Assert.True(picture.b_PuzzleSolved);
+        s.WaitFor(() => !s.Manager.b_focusModeIsActivated, "the picture letting the camera go");
+
+        // The hatch is open: the stairwell and its passage are there, and the line about it plays.
+        Assert.False(hatch.ActiveSelf);
+        Assert.True(stairs.ActiveInHierarchy);
+        Assert.Equal("Study_Hatch", visit.Player.Voice.Clip?.Name);
+        visit.StandAt(1.6f, 7.7f);
+        visit.LookAt(new Vector3(1.6f, 1.0f, 10f));
+        visit.Player.WalkForwardUntil(() => s.ActiveScene == "Cellar" || s.Game.Host.Scenes.IsLoading, "the cellar stairs");
+        s.WaitFor(() => s.ActiveScene == "Cellar" && s.LoadingScreenHidden, "the way down");
+    }
+}
