@@ -73,8 +73,22 @@ public sealed partial class inventoryALLEntry : Behaviour
         if (m == null) yield break;
         while (!m.r_InitBool()) yield return null;
         inventory = m.currentInventory;
+        TakeTheScenesViewer(m);
         GenerateListOfinventoryEntry(currentPage);
         ScreenHud.SetShown(BorderObject, false);
+    }
+
+    private bool _viewerLookedUp;
+
+    /// <summary>
+    /// Without a viewer of its own the screen takes the scene's, once: the menu canvas that holds
+    /// the screen and the viewer come from different templates.
+    /// </summary>
+    private void TakeTheScenesViewer(ingameGlobalManager m)
+    {
+        if (_viewerLookedUp) return;
+        _viewerLookedUp = true;
+        if (!ScreenHud.Usable(_investigationCam)) _investigationCam = m.cameraViewer3D;
     }
 
     /// <summary>Regenerates the grid for the page shown.</summary>

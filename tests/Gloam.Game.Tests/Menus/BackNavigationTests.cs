@@ -148,8 +148,8 @@ public class BackNavigationTests
     {
         using MenuSession m = Playing();
         Transform inventoryPage = m.Menu.PageNamed("Inventory")!.Transform;
-        var backdrop = new SceneObject("BlackScreen");
-        backdrop.Transform.SetParent(inventoryPage);
+        SceneObject backdrop = inventoryPage.Find("BlackScreen")!.SceneObject;
+        backdrop.SetActive(true);
         Open(m, ["Inventory", "InventoryViewer3D"], "Inventory", paused: true);
         Assert.True(backdrop.ActiveInHierarchy);
 
@@ -164,13 +164,8 @@ public class BackNavigationTests
     public void Closing_the_viewer_over_the_inventory_shows_its_slot_frames_again()
     {
         using MenuSession m = Playing();
-        var screen = new SceneObject("inventoryAllEntryManager") { Tag = "inventoryEntry" };
-        inventoryALLEntry inventory = screen.AddComponent<inventoryALLEntry>();
-        var frame = new SceneObject("Frame0");
-        var slot = new SceneObject("Slot0");
-        slot.Transform.SetParent(frame.Transform);
-        inventory.listEntry.Add(slot.AddComponent<Image>());
-        m.Game.Step();
+        inventoryALLEntry inventory = m.Find<inventoryALLEntry>("inventoryAllEntryManager");
+        SceneObject frame = inventory.listEntry[0]!.Transform.Parent!.SceneObject;
         frame.SetActive(false); // as the viewer leaves them
         Open(m, ["Inventory", "InventoryViewer3D"], "Inventory", paused: true);
 
@@ -184,10 +179,9 @@ public class BackNavigationTests
     public void Back_from_a_diary_entry_hides_the_reader_page_buttons()
     {
         using MenuSession m = Playing();
-        diaryALLEntry diary = new SceneObject("diaryAllEntryManager").AddComponent<diaryALLEntry>();
-        diary.nextPageReader = new SceneObject("btn_NextPage");
-        diary.lastPageReader = new SceneObject("btn_LastPage");
-        m.Game.Step();
+        diaryALLEntry diary = m.Find<diaryALLEntry>("diaryAllEntryManager");
+        diary.nextPageReader!.SetActive(true);
+        diary.lastPageReader!.SetActive(true);
         Open(m, ["Diary", "DiaryMultiPages"], "Game_ObjectReader", paused: true);
 
         m.Tap(MenuSession.BackKey);
