@@ -130,8 +130,67 @@ section_study() {
   sox "$work/swing.wav" "$work/thud.wav" "${out_format[@]}" "$sound_dir/HatchOpen.wav" norm -5
 }
 
+# The cellar's three puzzles, what they set off, and the lines on the way to his chair.
 section_cellar() {
-  :
+  voice Cellar_Arrive \
+    "It is so cold down here." \
+    "The generator is dead, and the fuel line on the wall is in pieces."
+  voice Cellar_Power \
+    "There. Light." \
+    "Who left that thing in the corner?"
+  voice Cellar_Numbers \
+    "Numbers, on the wall." \
+    "He always left me notes where I would find them."
+  voice Cellar_Locker \
+    "It was in the locker." \
+    "It was in the locker the whole time." \
+    "Do not look at it. Just go."
+
+  # Pipes: a heavy metal clunk per turn; a gurgle and a knock when the fuel line is whole.
+  sox -n "${out_format[@]}" "$sound_dir/PipeTurn.wav" synth 0.18 square 180 synth 0.18 brownnoise mix lowpass 900 \
+    fade q 0.003 0.18 0.12 norm -8
+  sox -n "${out_format[@]}" "$work/gurgle.wav" synth 1.2 brownnoise lowpass 400 tremolo 9 80 fade q 0.1 1.2 0.4
+  sox -n "${out_format[@]}" "$work/knock.wav" synth 0.25 sine 70 fade q 0.002 0.25 0.2
+  sox "$work/knock.wav" "$work/gurgle.wav" "${out_format[@]}" "$sound_dir/PipeJoined.wav" norm -6
+  # Generator: a starter that coughs and catches; then a steady two-stroke hum that loops.
+  sox -n "${out_format[@]}" "$work/crank.wav" synth 1.0 sawtooth 30-55 tremolo 6 90 lowpass 600
+  sox -n "${out_format[@]}" "$work/catch.wav" synth 1.4 sawtooth 55 synth 1.4 square mix 110 tremolo 25 60 lowpass 700 fade q 0.05 1.4 0.3
+  sox "$work/crank.wav" "$work/catch.wav" "${out_format[@]}" "$sound_dir/GeneratorStart.wav" norm -5
+  sox -n -r "$rate" -c 1 -C 2 "$sound_dir/GeneratorHum.ogg" synth 4 sawtooth 55 synth 4 sine mix 110 tremolo 25 40 \
+    lowpass 500 norm -12
+  # The mannequin: a whisper that loops in the dark corner, and the thud of it falling.
+  espeak-ng -v en+whisper -s 105 -p 30 -a 120 -w "$work/whisper-raw.wav" "come down. come down to him. he is waiting in his chair."
+  sox "$work/whisper-raw.wav" "$work/whisper.wav" pad 0 1.2
+  sox "$work/whisper.wav" -r "$rate" -c 1 -C 2 "$sound_dir/Whisper.ogg" reverb 60 50 90 gain -3 norm -16
+  sox -n "${out_format[@]}" "$sound_dir/Thud.wav" synth 0.5 brownnoise lowpass 180 synth 0.5 sine mix 55 \
+    fade q 0.003 0.5 0.45 norm -4
+  # Valves: a ratchet click per handle; a hiss when the last one is in.
+  sox -n "${out_format[@]}" "$sound_dir/ValveClick.wav" synth 0.06 whitenoise highpass 1500 fade q 0.002 0.06 0.05 \
+    repeat 2 norm -10
+  sox -n "${out_format[@]}" "$sound_dir/ValvesOpen.wav" synth 1.5 whitenoise highpass 2500 fade q 0.05 1.5 0.9 norm -10
+  # The chalkboard wiping itself: a dry scrape.
+  sox -n "${out_format[@]}" "$sound_dir/ChalkScrape.wav" synth 1.3 pinknoise bandpass 3200 900 tremolo 14 70 \
+    fade q 0.05 1.3 0.3 norm -9
+  # The monitor: static when it comes on; a pop of glass when it bursts.
+  sox -n "${out_format[@]}" "$sound_dir/MonitorOn.wav" synth 0.9 whitenoise synth 0.9 sine mix 15700 \
+    highpass 900 fade q 0.01 0.9 0.3 norm -14
+  sox -n "${out_format[@]}" "$work/pop.wav" synth 0.08 whitenoise fade q 0.001 0.08 0.07
+  sox -n "${out_format[@]}" "$work/glass.wav" synth 0.9 whitenoise highpass 4000 tremolo 40 90 fade q 0.001 0.9 0.8
+  sox "$work/pop.wav" "$work/glass.wav" "${out_format[@]}" "$sound_dir/MonitorBurst.wav" norm -3
+  # The projector: a switch and a fan running up.
+  sox -n "${out_format[@]}" "$work/switch.wav" synth 0.04 square 900 fade q 0.001 0.04 0.03
+  sox -n "${out_format[@]}" "$work/fan.wav" synth 1.2 brownnoise synth 1.2 sine mix 120-180 lowpass 1200 fade q 0.3 1.2 0.3
+  sox "$work/switch.wav" "$work/fan.wav" "${out_format[@]}" "$sound_dir/ProjectorOn.wav" norm -10
+  # The lock: a tick per dial; a heavy bolt when it opens; then the gate dragging open.
+  sox -n "${out_format[@]}" "$sound_dir/DialClick.wav" synth 0.03 square 2400 fade q 0.001 0.03 0.02 norm -12
+  sox -n "${out_format[@]}" "$sound_dir/LockOpen.wav" synth 0.35 square 90 synth 0.35 brownnoise mix lowpass 800 \
+    fade q 0.002 0.35 0.3 norm -5
+  sox -n "${out_format[@]}" "$sound_dir/GateOpen.wav" synth 1.6 sawtooth 60-95 synth 1.6 sine amod 5 lowpass 1100 \
+    tremolo 8 50 fade q 0.05 1.6 0.4 norm -6
+  # What is in the locker: a shriek, a voice pitched up and torn.
+  espeak-ng -v en-gb -s 90 -p 99 -a 200 -w "$work/scream-raw.wav" "aaaaaah"
+  sox "$work/scream-raw.wav" "${out_format[@]}" "$sound_dir/Scream.wav" pitch 700 overdrive 30 reverb 40 \
+    tremolo 30 40 trim 0 1.4 fade q 0.01 1.4 0.4 norm -2
 }
 
 sections=("$@")

@@ -23,23 +23,26 @@ public class SceneChangeTests
         Assert.Equal(["0_Diary.dat", "0_House_Objs.dat", "0_InGameManager.dat", "0_Inventory.dat"], s.SaveFiles());
         // The hall's four objects lead the house's record.
         Assert.Equal(["F", "T_F", "", "F"], ObjectsRecord.Split(new DatFileSavePartStore(s.Folder).Read("0_House_Objs"))[..4]);
-        // The cellar was never saved: its generator takes its new-game state (hidden).
-        Assert.False(s.Find<MeshRenderer>("Generator").Enabled);
+        // The cellar was never saved: the generator's running light takes its new-game state (hidden).
+        Assert.False(s.Find<MeshRenderer>("Generator Running Light").Enabled);
         Assert.Equal([1], s.Manager.currentPlayerInventoryList);
         Assert.True(Vector3.Distance(s.Find("Spawn_0").Transform.Position, s.Find("Character").Transform.Position) < 1e-4f);
         Assert.False(s.Find<RigidBody>("Character").IsKinematic);
         Assert.True(s.Find<CapsuleCollider>("Character").Enabled);
         Assert.True(s.Manager.b_AllowCharacterMovment);
 
-        s.Find<MeshRenderer>("Generator").Enabled = true;
+        s.Find<MeshRenderer>("Generator Running Light").Enabled = true;
+        int cellarObjects = s.Manager._levelManager!.listOfGameObjectForSaveSystem.Count;
         s.PassTo("Spawn_0", 1);
 
         Assert.Equal("House", s.ActiveScene);
         Assert.False(s.Find<MeshRenderer>("Lamp").Enabled);
-        Assert.Equal("T:F", new DatFileSavePartStore(s.Folder).Read("0_Cellar_Objs"));
+        string[] cellar = new DatFileSavePartStore(s.Folder).Read("0_Cellar_Objs")!.Split(':');
+        Assert.Equal(cellarObjects, cellar.Length);
+        Assert.Equal(["T", "F"], cellar[..2]);
 
         s.PassTo("Spawn_0", 2);
-        Assert.True(s.Find<MeshRenderer>("Generator").Enabled);
+        Assert.True(s.Find<MeshRenderer>("Generator Running Light").Enabled);
     }
 
     [Fact]

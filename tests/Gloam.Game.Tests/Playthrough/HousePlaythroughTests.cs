@@ -87,30 +87,4 @@ public class HousePlaythroughTests
         player.Walk(KeyCode.S, seconds: 1.5); // back through where the zone was
         Assert.False(player.Voice.IsPlaying);
     }
-
-    [Fact]
-    public void Down_in_the_cellar_the_last_line_plays_the_end_screen_fades_in_and_a_key_goes_back_to_the_menu()
-    {
-        using var s = new GameSession();
-        StartNewGameFromTheMenu(s, slot: 0);
-        s.PassTo("Spawn_0", 2); // the stairs from the study
-        Assert.Equal("Cellar", s.ActiveScene);
-        var player = new PlayerInHouse(s);
-
-        player.WalkForwardUntil(() => player.Voice.IsPlaying, "the last voice line");
-        Assert.Equal("Cellar_End", player.Voice.Clip?.Name);
-        Assert.Contains(6, s.Manager.currentPlayerDiaryList);
-
-        var end = s.Find<CT_TheEnd>("TheEnd");
-        player.WalkForwardUntil(() => end.CanvasTheEnd!.ActiveSelf, "his chair");
-        Assert.True(end.canvasGrp!.Alpha < 0.1f, "the end screen fades in, it does not cut");
-        Assert.True(player.Voice.IsPlaying, "the last line goes on under the fade");
-
-        s.WaitFor(() => end.b_EndActivated, "the end screen's fade and hold");
-        Assert.Equal(1f, end.canvasGrp.Alpha);
-        s.Game.Input.Press(KeyCode.Space);
-        s.Game.Step();
-        s.Game.Input.Release(KeyCode.Space);
-        s.WaitFor(() => s.ActiveScene == "MainMenu" && !s.Game.Host.Scenes.IsLoading, "the way back to the main menu");
-    }
 }

@@ -11,6 +11,7 @@ using Gloam.Platform.Scenes;
 
 namespace Gloam.Game.Tests.Story;
 
+[Collection(LookAtSwitchCollection.Name)]
 public sealed class MannequinTests : IDisposable
 {
     private readonly HeadlessGame _game = new();

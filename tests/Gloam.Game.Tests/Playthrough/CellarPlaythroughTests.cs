@@ -1,0 +1,247 @@
+using System.Numerics;
+using Gloam.Game.Interaction;
+using Gloam.Game.Puzzles.Cylinders;
+using Gloam.Game.Puzzles.Logic;
+using Gloam.Game.Puzzles.Pipes;
+using Gloam.Game.Story;
+using Gloam.Game.Story.Props;
+using Gloam.Game.Tests.Persistence;
+using Gloam.Game.Voice;
+using Gloam.Platform.Audio;
+using Gloam.Platform.Input;
+using Gloam.Platform.Mathematics;
+using Gloam.Platform.Physics;
+using Gloam.Platform.Rendering;
+using Gloam.Platform.Scenes;
+using Gloam.Platform.UI;
+
+namespace Gloam.Game.Tests.Playthrough;
+
+/// <summary>
+/// The cellar played headlessly on the shipped scene: each puzzle entered through its icon and
+/// solved with the mouse, the chain from the fuel line to his chair, and saves in between.
+/// </summary>
+[Collection(Story.LookAtSwitchCollection.Name)]
+public class CellarPlaythroughTests
+{
+    // Where the player stands to work on each puzzle.
+    private static readonly Vector2 AtFuelLine = new(3.0f, -0.3f);
+    private static readonly Vector2 AtValvePanel = new(-3.0f, 1.0f);
+    private static readonly Vector2 AtLock = new(3.1f, 2.6f);
+
+    private static CellarPlayer DownTheStairs(GameSession s, int slot = 0)
+    {
+        s.Find<Button>("btn_NewGame").Click();
+        s.Game.Step(2);
+        s.Find("NewGameMenu").Transform.Find("btn_Slot" + slot)!.SceneObject.GetComponent<Button>()!.Click();
+        s.WaitFor(() => s.ActiveScene == "House" && s.DebugText.EndsWith("Done OK\n", StringComparison.Ordinal), "the new game");
+        s.PassTo("Spawn_0", 2);
+        Assert.Equal("Cellar", s.ActiveScene);
+        return new CellarPlayer(s);
+    }
+
+    private static Vector3 TileOf(int tile) => SceneObject.Find("Fuel Line Puzzle")!.Transform.Find(tile.ToString())!.Find("Tile")!.Position;
+
+    private static void JoinTheFuelLine(GameSession s, CellarPlayer p)
+    {
+        p.WalkTo(AtFuelLine.X, AtFuelLine.Y, "the fuel line");
+        p.EnterByIcon(s.Find("Fuel Line Puzzle"));
+        var pipes = s.Find<PipesPuzzle>("Fuel Line Puzzle");
+        Assert.True(pipes._conditionsToAccessThePuzzle!.b_PuzzleIsActivated);
+        // Elbows and the straight, as the clue box tells it: the bottom-left elbow drags the straight beside it.
+        foreach ((int tile, int clicks) in new[] { (1, 2), (4, 2), (3, 2), (6, 2), (7, 1) })
+        {
+            for (int i = 0; i < clicks; i++)
+            {
+                Assert.False(pipes.b_PuzzleSolved, $"solved before the last turn (tile {tile})");
+                p.ClickAt(TileOf(tile));
+            }
+        }
+        Assert.True(pipes.b_PuzzleSolved);
+        p.WaitForSolvedSequence("the generator starting");
+    }
+
+
+    private static Transform Socket(int k) => SceneObject.Find("Valve Panel")!.Transform.Find("Socket " + k)!;
+
+    private static Transform Handle(int k) => SceneObject.Find("Valve Panel")!.Transform.Find("Handle Home " + k)!.GetChild(0);
+
+    // Handles: 0 blood (red), 1 bone (white), 2 night (black), 3 rust.
+    private static void OpenTheValves(GameSession s, CellarPlayer p)
+    {
+        p.WalkTo(AtValvePanel.X, AtValvePanel.Y, "the valve panel");
+        p.EnterByIcon(s.Find("Valve Panel"));
+        var valves = s.Find<LogicsPuzzle>("Valve Panel");
+        Assert.True(valves._conditionsToAccessThePuzzle!.b_PuzzleIsActivated);
+
+        // The rusted handle fits the socket but counts for nothing; the black one then takes its place.
+        p.Drag(Handle(3).Position, Socket(0).Position);
+        Assert.Equal(3, valves.inGameLogicsPositionList[0]);
+        Assert.False(valves.inGameAxis[0]);
+        p.Drag(Handle(2).Position, Socket(0).Position);
+        Assert.Equal(2, valves.inGameLogicsPositionList[0]);
+        Assert.True(valves.inGameAxis[0]);
+        Assert.Equal(Handle(3).Parent!.Position, Handle(3).Position);
+
+        p.Drag(Handle(0).Position, Socket(1).Position);
+        Assert.False(valves.b_PuzzleSolved);
+        p.Drag(Handle(1).Position, Socket(2).Position);
+        Assert.True(valves.b_PuzzleSolved);
+        p.WaitForSolvedSequence("the valves opening");
+    }
+
+    private static Transform Drum(int k) => SceneObject.Find("Combination Lock")!.Transform.Find(k.ToString())!;
+
+    // The digit each dial shows: the face turned towards the one who works the lock.
+    private static string ShownDigits()
+    {
+        Vector3 eye = SceneObject.Find("Combination Lock")!.Transform.Find("FocusTarget")!.Position;
+        string shown = "";
+        for (int k = 0; k < 3; k++)
+        {
+            Transform drum = Drum(k).Find("Drum")!;
+            WorldText? nearest = null;
+            float best = float.MaxValue;
+            foreach (WorldText face in drum.SceneObject.GetComponentsInChildren<WorldText>())
+            {
+                float d = Vector3.Distance(face.Transform.Position, eye);
+                if (d < best) (best, nearest) = (d, face);
+            }
+            shown += nearest!.Text;
+        }
+        return shown;
+    }
+
+    private static void OpenTheLock(GameSession s, CellarPlayer p)
+    {
+        p.WalkTo(AtLock.X, AtLock.Y, "the combination lock");
+        p.EnterByIcon(s.Find("Combination Lock"));
+        var lockPuzzle = s.Find<cylinderPuzzle>("Combination Lock");
+        Assert.True(lockPuzzle._conditionsToAccessThePuzzle!.b_PuzzleIsActivated);
+        Assert.Equal("111", ShownDigits());
+        // The outer dials first (each drags the middle one along), then the middle.
+        foreach ((int dial, int clicks) in new[] { (0, 4), (2, 5), (1, 4) })
+        {
+            for (int i = 0; i < clicks; i++)
+            {
+                Assert.False(lockPuzzle.b_PuzzleSolved);
+                p.ClickAt(Drum(dial).Find("Drum")!.Position);
+            }
+        }
+        Assert.True(lockPuzzle.b_PuzzleSolved);
+        Assert.Equal("526", ShownDigits());
+        Assert.Equal(s.Find("Projected Number").GetComponent<WorldText>()!.Text.Replace(" ", ""), ShownDigits());
+        p.WaitForSolvedSequence("the locker and the gate opening");
+    }
+
+    [Fact]
+    public void Joining_the_fuel_line_through_its_icon_starts_the_generator_the_lamps_come_on_and_the_mannequin_collapses()
+    {
+        using var s = new GameSession();
+        CellarPlayer p = DownTheStairs(s);
+        var lamp = s.Find("Work Lamp Left");
+        Assert.False(lamp.GetComponent<Light>()!.Enabled);
+        Assert.False(s.Find("Generator Running Light").GetComponent<Renderer>()!.Enabled);
+        RigidBody mannequinBody = s.Find("Mannequin").Transform.Find("Body")!.SceneObject.GetComponent<RigidBody>()!;
+        Assert.True(mannequinBody.IsKinematic);
+
+        JoinTheFuelLine(s, p);
+
+        Assert.True(lamp.GetComponent<Light>()!.Enabled);
+        Assert.NotEqual(Color.Black, lamp.GetComponent<Renderer>()!.Material.GetColor(Material.EmissionColorProperty));
+        Assert.True(s.Find("Generator Running Light").GetComponent<Renderer>()!.Enabled);
+        Assert.True(s.Find("Generator Hum").GetComponent<AudioSource>()!.IsPlaying);
+        Assert.False(mannequinBody.IsKinematic, "the mannequin collapses once the lights are on");
+        Assert.False(MannequinController.isCanLookAt.Value);
+        p.AssertQuietLog();
+    }
+
+    [Fact]
+    public void The_valve_panel_and_the_lock_wait_for_the_puzzle_before_them_and_the_gate_opens_only_after_the_lock()
+    {
+        using var s = new GameSession();
+        CellarPlayer p = DownTheStairs(s);
+
+        // Before the power: the panel shows the "not available" marker and says why.
+        p.WalkTo(AtValvePanel.X, AtValvePanel.Y, "the valve panel");
+        p.EnterByIcon(s.Find("Valve Panel"));
+        Assert.False(s.Find<conditionsToAccessThePuzzle>("Valve Panel").b_PuzzleIsActivated);
+        Assert.True(s.Manager.canvasPlayerInfos!.obj_PuzzleNotAvailable!.ActiveSelf);
+        Assert.Contains(s.Manager.canvasPlayerInfos._infoUI!.GetComponentsInChildren<Label>(includeInactive: true), l => l.Text == "No power. The panel is dead.");
+        p.Drag(Handle(2).Position, Socket(0).Position);
+        Assert.Equal(Handle(2).Parent!.Position, Handle(2).Position);
+        p.Back();
+        Assert.False(s.Manager.canvasPlayerInfos.obj_PuzzleNotAvailable.ActiveSelf);
+
+        JoinTheFuelLine(s, p);
+        Assert.True(s.Find("Iron Gate").ActiveSelf);
+        Assert.False(s.Find("Projected Number").GetComponent<WorldText>()!.Enabled);
+        WorldText chalk = s.Find("Chalkboard").Transform.Find("Writing")!.SceneObject.GetComponent<WorldText>()!;
+        Assert.Contains("the night", chalk.Text);
+
+        OpenTheValves(s, p);
+        Assert.True(s.Find("Projected Number").GetComponent<WorldText>()!.Enabled);
+        Assert.True(s.Find("Projector Beam").GetComponent<Renderer>()!.Enabled);
+        Assert.Equal("", chalk.Text);
+        Assert.True(s.Find<ExplodableMonitor>("Monitor").broken);
+        Assert.True(s.Find("Iron Gate").ActiveSelf, "the gate stays shut until the lock");
+
+        // On the way to the lock the lamps stutter and the leaning chair goes over.
+        p.WalkTo(-0.5f, 1.0f, "the middle of the room");
+        Assert.False(s.Find<LampFlicker>("Work Lamp Gate").IsFlickering);
+        p.WalkTo(1.0f, 2.8f, "the gate");
+        Assert.False(s.Find("Leaning Chair").GetComponent<RigidBody>()!.IsKinematic);
+        Assert.True(s.Find<TriggerManager>("Trigger_Flicker").alreadyPlayed);
+
+        OpenTheLock(s, p);
+        Assert.False(SceneObject.Find("Iron Gate")?.ActiveSelf ?? false, "the gate has opened");
+        Assert.NotNull(s.Find("Locker Door").GetComponent<RigidBody>());
+        Transform head = s.Find("Mannequin In The Locker").Transform.Find("Head")!;
+        Assert.True(head.Forward.Z < -0.5f, $"the thing in the locker looks out at the room, not {head.Forward}");
+
+        // Through the gate: the last line, his chair, the end screen, and a key back to the menu.
+        p.WalkTo(1.0f, 3.0f, "the gate");
+        p.LookAt(new Vector3(1.0f, 1.6f, 5.5f), "the chair beyond the gate");
+        PlayerInHouse walker = p.Walker;
+        walker.WalkForwardUntil(() => walker.Voice.IsPlaying && walker.Voice.Clip?.Name == "Cellar_End", "the last voice line");
+        Assert.True(walker.Position.Z > 3.4f, $"the last line waits beyond the gate, not at {walker.Position}");
+        Assert.Contains(6, s.Manager.currentPlayerDiaryList);
+
+        var end = s.Find<CT_TheEnd>("TheEnd");
+        walker.WalkForwardUntil(() => end.CanvasTheEnd!.ActiveSelf, "his chair");
+        Assert.True(end.canvasGrp!.Alpha < 0.1f, "the end screen fades in, it does not cut");
+        Assert.True(walker.Voice.IsPlaying, "the last line goes on under the fade");
+        p.AssertQuietLog();
+
+        s.WaitFor(() => end.b_EndActivated, "the end screen's fade and hold");
+        Assert.Equal(1f, end.canvasGrp.Alpha);
+        s.Game.Input.Press(KeyCode.Space);
+        s.Game.Step();
+        s.Game.Input.Release(KeyCode.Space);
+        s.WaitFor(() => s.ActiveScene == "MainMenu" && !s.Game.Host.Scenes.IsLoading, "the way back to the main menu");
+    }
+
+    [Fact]
+    public void Walking_straight_from_the_stairs_meets_the_shut_gate_and_no_ending()
+    {
+        using var s = new GameSession();
+        CellarPlayer p = DownTheStairs(s);
+        PlayerInHouse walker = p.Walker;
+
+        walker.WalkForwardUntil(() => walker.Voice.IsPlaying, "the first line down here");
+        Assert.Equal("Cellar_Arrive", walker.Voice.Clip?.Name);
+        walker.Walk(KeyCode.W, seconds: 6);
+        Assert.True(walker.Position.Z < 3.5f, $"the gate holds the player back, who is at {walker.Position}");
+        Assert.False(s.Find<CT_TheEnd>("TheEnd").CanvasTheEnd!.ActiveSelf);
+        Assert.DoesNotContain(6, s.Manager.currentPlayerDiaryList);
+
+        // Back onto the stairs: up to the study door.
+        p.LookAt(new Vector3(1f, 1.6f, -3f), "the stairs");
+        walker.WalkForwardUntil(() => s.ActiveScene == "House" || s.Game.Host.Scenes.IsLoading || !s.LoadingScreenHidden, "the stairs up");
+        s.WaitFor(() => s.ActiveScene == "House" && !s.Game.Host.Scenes.IsLoading, "the way up");
+        s.WaitFor(() => s.LoadingScreenHidden && s.Saves.b_IngameDataHasBeenLoaded, "the house restored");
+        s.Game.Step(3);
+        Vector3 at = s.Find("Character").Transform.Position;
+        Assert.True(Vector3.Distance(s.Find("Spawn_0").Transform.Position, at) < 0.3f, $"the player arrives at the study door, not at {at}");
+    }
+}
