@@ -90,8 +90,34 @@ section_house() {
     tremolo 0.15 40 fade q 0.5 8 0.5 norm -14
 }
 
+# The hall: the study door's locked line, the door's rattle and unlock, and the footsteps on the
+# boards and on the rug.
 section_hall() {
-  :
+  voice House_DoorLocked \
+    "It will not open." \
+    "The keypad must work the lock."
+
+  sox -n "${out_format[@]}" "$work/rattle1.wav" synth 0.09 brownnoise lowpass 900 fade q 0.005 0.09 0.05
+  sox -n "${out_format[@]}" "$work/rattle2.wav" synth 0.07 brownnoise lowpass 1200 fade q 0.005 0.07 0.04
+  sox -n "${out_format[@]}" "$work/rgap.wav" trim 0 0.05
+  sox "$work/rattle1.wav" "$work/rgap.wav" "$work/rattle2.wav" "$work/rgap.wav" "$work/rattle1.wav" "${out_format[@]}" \
+    "$sound_dir/DoorLocked.wav" norm -6
+  sox -n "${out_format[@]}" "$work/latch1.wav" synth 0.05 whitenoise highpass 1500 fade q 0.002 0.05 0.03
+  sox -n "${out_format[@]}" "$work/latch2.wav" synth 0.15 sine 320 fade q 0.005 0.15 0.1 vol 0.5
+  sox "$work/latch1.wav" "$work/latch2.wav" "${out_format[@]}" "$sound_dir/DoorUnlock.wav" norm -8
+
+  # Steps: a dull knock on the boards, a soft brush on the rug, each a little different.
+  local i=1
+  for f in 160 185 140; do
+    sox -n "${out_format[@]}" "$sound_dir/StepBoards$i.wav" synth 0.16 brownnoise lowpass $((f * 4)) synth 0.16 sine mix $f \
+      fade q 0.004 0.16 0.12 norm -14
+    i=$((i + 1))
+  done
+  i=1
+  for f in 500 620; do
+    sox -n "${out_format[@]}" "$sound_dir/StepRug$i.wav" synth 0.2 pinknoise lowpass $f fade q 0.03 0.2 0.14 norm -20
+    i=$((i + 1))
+  done
 }
 
 # The study: the notes' lines, the hatch line, and the three puzzles' sounds.

@@ -77,8 +77,11 @@ public sealed partial class objTranslateRotate
             puzzle!.F_PuzzleInsideDoorOrDrawer(puzzle.SceneObject);
         }
 
+        // A drawer that overshoots the last few centimetres within one frame never came near enough
+        // in the loop: without focus its icons come back here instead.
         List<string>? stack = Manager?.navigationList;
-        if (iconsStillDue && stack != null && stack.Count > 0 && stack[^1] == conditionsToAccessThePuzzle.FocusScreen) IconsBackAfterMovement();
+        bool inFocus = stack != null && stack.Count > 0 && stack[^1] == conditionsToAccessThePuzzle.FocusScreen;
+        if (iconsStillDue && (inFocus || (!checkFocusMode() && allowDeactivateUIButtonWhenObjTranslateOrRotate))) IconsBackAfterMovement();
         MakeKinematic(rb);
         body.LocalPosition = target.LocalPosition;
         b_mo = false;

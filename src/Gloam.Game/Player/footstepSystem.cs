@@ -13,6 +13,7 @@ namespace Gloam.Game.Player;
 public sealed class footstepSystem : Behaviour
 {
     /// <summary>Samples for one kind of floor, chosen by the floor's tag.</summary>
+    [Serializable]
     public sealed class Footsteps
     {
         public List<AudioClip?> footstepSamples = new();
@@ -20,6 +21,7 @@ public sealed class footstepSystem : Behaviour
     }
 
     /// <summary>A pacing rule: above this speed, this many seconds between two steps.</summary>
+    [Serializable]
     public sealed class compareCharacterMagnitude
     {
         public float listCharacterMangnitude = 0.4f;
