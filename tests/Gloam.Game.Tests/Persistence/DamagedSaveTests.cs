@@ -96,7 +96,7 @@ public class DamagedSaveTests
         s.LoadSlot(1);
 
         Assert.False(s.Find<MeshRenderer>("Lamp").Enabled);
-        Assert.False(s.Manager._levelManager!.listOfGameObjectForSaveSystem[1]!.ActiveSelf); // the note, hidden
+        Assert.False(s.Manager._levelManager!.listOfGameObjectForSaveSystem[1]!.GetComponent<MeshRenderer>()!.Enabled); // the note, hidden
         Assert.True(s.Game.LogCapture.Contains($"has {objects + 2} elements for {objects} saveable objects"));
         Assert.Equal(objects, s.Manager._levelManager!.listState.Count);
     }
