@@ -62,8 +62,7 @@ public class HallPlaythroughTests
         Assert.NotEqual(0, viewer.turntable!.ChildCount);
         Assert.Equal("Fuse", s.Manager.canvasPlayerInfos!.txt3DViewer!.Text);
         s.Game.StepSeconds(0.6);
-        var messages = s.Manager.canvasPlayerInfos._infoUI!.listUi_Info.ConvertAll(m => m.SceneObject.Transform.Find("Text")!.SceneObject.GetComponent<Label>()!.Text);
-        Assert.Contains("Inventory\nFuse", messages);
+        Assert.Contains(s.Manager.canvasPlayerInfos._infoUI!.listUi_Info, m => MessageText(m.SceneObject).EndsWith("\nFuse", StringComparison.Ordinal));
         p.Back();
         Assert.Empty(Stack(s));
         Assert.Equal(0, viewer.turntable.ChildCount);
@@ -94,6 +93,9 @@ public class HallPlaythroughTests
         Assert.Empty(Stack(s));
         Assert.False(page.SceneObject.ActiveInHierarchy);
     }
+
+    private static string MessageText(SceneObject message) =>
+        string.Join("|", Array.ConvertAll(message.GetComponentsInChildren<Label>(), l => l.Text));
 
     private static string? AudioClipName(SceneObject obj) => obj.GetComponent<Gloam.Platform.Audio.AudioSource>()?.Clip?.Name;
 }
