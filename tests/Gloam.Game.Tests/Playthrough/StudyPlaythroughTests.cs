@@ -7,6 +7,7 @@ using Gloam.Game.Puzzles.Sliding;
 using Gloam.Game.Tests.Persistence;
 using Gloam.Platform.Input;
 using Gloam.Platform.Scenes;
+using Gloam.Platform.UI;
 
 namespace Gloam.Game.Tests.Playthrough;
 
@@ -143,5 +144,110 @@ public class StudyPlaythroughTests
         visit.LookAt(new Vector3(1.6f, 1.0f, 10f));
         visit.Player.WalkForwardUntil(() => s.ActiveScene == "Cellar" || s.Game.Host.Scenes.IsLoading, "the cellar stairs");
         s.WaitFor(() => s.ActiveScene == "Cellar" && s.LoadingScreenHidden, "the way down");
+    }
+
+    [Fact]
+    public void Half_done_puzzles_come_back_from_a_save_as_they_were_left()
+    {
+        using var s = new GameSession();
+        s.LoadSlot(1);
+        var visit = new StudyVisit(s);
+        var levers = s.Find("LeverPanel").GetComponent<LeverPuzzle>()!;
+
+        // The panel half set, and its clue screen opened on the first, locked, hint.
+        visit.StandAt(-2.1f, 7.0f);
+        visit.EnterThroughIcon(levers.SceneObject);
+        visit.ClickOn(LeverKnob(levers.SceneObject, 3));
+        visit.ClickOn(LeverKnob(levers.SceneObject, 3));
+        s.Manager.canvasPlayerInfos!.obj_PuzzleClue!.GetComponent<Button>()!.Click();
+        s.Game.Step(2);
+        Assert.True(s.Find("Clue").ActiveInHierarchy);
+        Assert.Equal("1/3", s.Find<Label>("txt_HowManyClues").Text);
+        visit.PressBack();
+        Assert.False(s.Find("Canvas_MainMenu").Transform.Find("Clue")!.SceneObject.ActiveSelf, "back closes the clue screen");
+        Assert.True(s.Manager.b_focusModeIsActivated, "and leaves the player at the panel");
+        visit.Back();
+        Quaternion leverAngle = levers.tilesList[0]!.Transform.LocalRotation;
+
+        s.SaveGame();
+        s.LoadSlot(2);
+        Assert.Equal([0, 0, 0, 0], s.Find("LeverPanel").GetComponent<LeverPuzzle>()!.inGameLeverPositionList);
+        s.LoadSlot(1);
+
+        levers = s.Find("LeverPanel").GetComponent<LeverPuzzle>()!;
+        Assert.Equal([2, 0, 0, 2], levers.inGameLeverPositionList);
+        Assert.Equal([true, false, false, true], levers.inGameLeverDirectionUpList);
+        Assert.Equal(leverAngle, levers.tilesList[0]!.Transform.LocalRotation);
+        Assert.Equal(levers.Emission_On, levers.lightList[0]!.Material.EmissionColor);
+        Assert.Equal(levers.Emission_Off, levers.lightList[1]!.Material.EmissionColor);
+        Assert.False(levers.b_PuzzleSolved);
+
+        // Finishing the panel from there, then the clock half done: one right wheel and one wrong.
+        visit = new StudyVisit(s);
+        visit.StandAt(-2.1f, 7.0f);
+        visit.EnterThroughIcon(levers.SceneObject);
+        foreach (int lever in new[] { 1, 2, 2, 2 }) visit.ClickOn(LeverKnob(levers.SceneObject, lever));
+        Assert.True(levers.b_PuzzleSolved);
+        s.WaitFor(() => !s.Manager.b_focusModeIsActivated, "the solved panel letting the camera go");
+        SceneObject clock = s.Find("Clock");
+        visit.StandAt(-0.1f, 9.6f);
+        visit.EnterThroughIcon(clock);
+        visit.Drag(s.Find("Largewheel"), s.Find("Pivot0").Transform.Position);
+        visit.Drag(s.Find("Crackedwheel"), s.Find("Pivot1").Transform.Position);
+        visit.Back();
+
+        s.SaveGame();
+        s.LoadSlot(2);
+        s.LoadSlot(1);
+
+        clock = s.Find("Clock");
+        var gears = clock.GetComponent<GearsPuzzle>()!;
+        Assert.True(s.Find("LeverPanel").GetComponent<LeverPuzzle>()!.b_PuzzleSolved);
+        Assert.True(Part(clock, "ClockPower").ActiveSelf, "the clock keeps its power");
+        Assert.Equal([true, false, false, true, false], gears.inGameAxis);
+        Assert.True(PuzzleComponent.SamePosition(s.Find("Largewheel").Transform.Position, s.Find("Pivot0").Transform.Position));
+        Assert.Equal(Vector3.Zero, s.Find("Crackedwheel").Transform.LocalPosition); // only a right wheel is kept on its pin
+        Assert.False(gears.b_PuzzleSolved);
+
+        // The clock finished, then the picture a few tiles in.
+        visit = new StudyVisit(s);
+        visit.StandAt(-0.1f, 9.6f);
+        visit.EnterThroughIcon(clock);
+        visit.Drag(s.Find("Middlewheel"), s.Find("Pivot1").Transform.Position);
+        visit.Drag(s.Find("Smallwheel"), s.Find("Pivot2").Transform.Position);
+        Assert.True(gears.b_PuzzleSolved);
+        s.WaitFor(() => !s.Manager.b_focusModeIsActivated, "the clock letting the camera go");
+        SceneObject box = s.Find("PictureBox");
+        visit.StandAt(-2.0f, 8.75f);
+        visit.EnterThroughIcon(box);
+        for (int i = 0; i < 5; i++) visit.ClickOn(Tile(s, TileClicks[i]));
+        List<int> layout = [.. box.GetComponent<SlidingPuzzle>()!.positionList];
+        Vector3 tile6 = Tile(s, 6).Transform.Position;
+        visit.Back();
+
+        s.SaveGame();
+        s.LoadSlot(2);
+        s.LoadSlot(1);
+
+        box = s.Find("PictureBox");
+        Assert.True(s.Find("Clock").GetComponent<GearsPuzzle>()!.b_PuzzleSolved);
+        Assert.False(Part(box, "Frame/Lid").ActiveSelf, "the box stays open");
+        Assert.Equal(layout, box.GetComponent<SlidingPuzzle>()!.positionList);
+        Assert.True(Vector3.Distance(tile6, Tile(s, 6).Transform.Position) < 1e-4f);
+        Assert.False(Part(s.Find("Study"), "Cellar Way").ActiveSelf);
+
+        // The rest of the picture, and the open hatch survives a load too.
+        visit = new StudyVisit(s);
+        visit.StandAt(-2.0f, 8.75f);
+        visit.EnterThroughIcon(box);
+        for (int i = 5; i < TileClicks.Length; i++) visit.ClickOn(Tile(s, TileClicks[i]));
+        s.WaitFor(() => !s.Manager.b_focusModeIsActivated, "the picture letting the camera go");
+        s.SaveGame();
+        s.LoadSlot(2);
+        Assert.False(Part(s.Find("Study"), "Cellar Way/Trigger_CellarStairs").ActiveInHierarchy);
+        s.LoadSlot(1);
+        Assert.True(Part(s.Find("Study"), "Cellar Way/Trigger_CellarStairs").ActiveInHierarchy);
+        Assert.False(Part(s.Find("Study"), "Cellar Hatch").ActiveSelf);
+        Assert.True(s.Find("PictureBox").GetComponent<SlidingPuzzle>()!.b_PuzzleSolved);
     }
 }

@@ -78,7 +78,14 @@ internal sealed class StudyVisit
         Assert.True(Vector3.Distance(view, Head.Transform.Position) < 1e-3f, $"the camera rests on the viewpoint of {puzzle.Name}");
     }
 
-    /// <summary>The back input (right button), and the glide back to the body.</summary>
+    /// <summary>The back input (right button) once.</summary>
+    public void PressBack()
+    {
+        Press(KeyCode.Mouse1);
+        _s.Game.Step();
+    }
+
+    /// <summary>The back input out of focus, and the glide back to the body.</summary>
     public void Back()
     {
         Press(KeyCode.Mouse1);
