@@ -2,7 +2,8 @@ using Gloam.Platform.Mathematics;
 
 namespace Gloam.Platform.UI;
 
-/// <summary>The tints of a selectable's states, times a multiplier.</summary>
+/// <summary>The tints of a selectable's states, times a multiplier. Scene data writes the states it changes.</summary>
+[Serializable]
 public readonly record struct ColorBlock(Color Normal, Color Highlighted, Color Pressed, Color Selected, Color Disabled, float ColorMultiplier = 1f)
 {
     public static ColorBlock Default { get; } = new(

@@ -68,7 +68,7 @@ public sealed class SceneDataTests : IDisposable
                   "components": [
                     { "type": "RectTransform", "fields": { "anchoredPosition": [0, -100], "sizeDelta": [200, 50] } },
                     { "type": "Image" },
-                    { "type": "Button", "fields": { "navigation": "Explicit", "selectOnUp": { "object": "volume", "component": "Slider" } } },
+                    { "type": "Button", "fields": { "navigation": "Explicit", "selectOnUp": { "object": "volume", "component": "Slider" }, "colors": { "normal": [0.1, 0.1, 0.1], "selected": [0.8, 0.5, 0.2] } } },
                   ],
                   "children": [
                     { "name": "Text", "components": [{ "type": "Label", "fields": { "text": "<b>Resume</b>", "fontSize": 24, "alignment": "MiddleCenter" } }] },
@@ -122,6 +122,8 @@ public sealed class SceneDataTests : IDisposable
         Button resume = SceneObject.Find("Resume")!.GetComponent<Button>()!;
         Assert.Same(volume, resume.FindSelectableOnUp());
         Assert.Same(resume, volume.FindSelectableOnDown());
+        // The states the data names change; the others keep their defaults.
+        Assert.Equal(ColorBlock.Default with { Normal = new Color(0.1f, 0.1f, 0.1f), Selected = new Color(0.8f, 0.5f, 0.2f) }, resume.Colors);
         Assert.Equal("<b>Resume</b>", SceneObject.Find("Text")!.GetComponent<Label>()!.Text);
 
         EventSystem es = EventSystem.Current!;
