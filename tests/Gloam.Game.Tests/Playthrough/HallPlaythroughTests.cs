@@ -92,6 +92,110 @@ public class HallPlaythroughTests
         p.Back();
         Assert.Empty(Stack(s));
         Assert.False(page.SceneObject.ActiveInHierarchy);
+
+        // The study door is locked: a rattle, the feedback line and the voice line, once.
+        SceneObject doorObject = Saved(s, "Study Door");
+        var door = doorObject.GetComponent<objTranslateRotate>()!;
+        SceneObject leaf = door.objPivot!.Transform.Find("Door Leaf")!.SceneObject;
+        p.WalkTo(0f, 3.4f, "the study door");
+        p.IconUnderReticule(leaf, "the study door");
+        p.Click();
+        Assert.Equal("DoorLocked", AudioClipName(doorObject));
+        Assert.False(door.b_unlocked);
+        s.Game.StepSeconds(0.6);
+        Assert.Contains(s.Manager.canvasPlayerInfos._infoUI.listUi_Info, m => MessageText(m.SceneObject).Contains("keypad", StringComparison.Ordinal));
+        s.WaitFor(() => p.Walker.Voice.IsPlaying, "the locked door's voice line");
+        Assert.Equal("House_DoorLocked", p.Walker.Voice.Clip?.Name);
+
+        // The keypad has no power yet: looking into it shows "not available".
+        SceneObject keypad = Saved(s, "Keypad");
+        var pad = keypad.GetComponent<DigicodePuzzle>()!;
+        SceneObject power = Saved(s, "Keypad Power");
+        Assert.False(power.ActiveSelf);
+        p.WalkTo(1.05f, 3.7f, "the keypad");
+        icon = p.IconUnderReticule(pad.iconPosition!, "the keypad");
+        Assert.Equal(InteractionTags.PuzzleIcon, icon.Tag);
+        p.Click();
+        s.WaitFor(() => s.Manager.currentPuzzle != null, "the focus on the keypad");
+        SceneObject notAvailable = s.Manager.canvasPlayerInfos.obj_PuzzleNotAvailable!;
+        Assert.True(notAvailable.ActiveSelf);
+        Assert.False(keypad.GetComponent<conditionsToAccessThePuzzle>()!.b_PuzzleIsActivated);
+        p.Back();
+        s.WaitFor(() => s.Manager.currentPuzzle == null && !s.Manager.b_focusModeIsActivated, "the way back from the keypad");
+        Assert.False(notAvailable.ActiveSelf);
+
+        // The fuse goes into the fuse box: the slot clicked in focus, the fuse sound, the keypad lit.
+        SceneObject fuseBox = Saved(s, "Fuse Box");
+        var box = fuseBox.GetComponent<DigicodePuzzle>()!;
+        p.WalkTo(-1.3f, 3.7f, "the fuse box");
+        p.IconUnderReticule(box.iconPosition!, "the fuse box");
+        p.Click();
+        s.WaitFor(() => fuseBox.GetComponent<conditionsToAccessThePuzzle>()!.b_PuzzleIsActivated, "the fuse box in focus");
+        Assert.Equal([NavigationStates.Focus], Stack(s));
+        Assert.Equal([false], s.Manager.currentPlayerInventoryObjectVisibleList); // the fuse is used up
+        p.ClickOn(box.tilesList[0]!.Transform.Position);
+        Assert.True(box.b_PuzzleSolved);
+        Assert.Equal("FuseIn", AudioClipName(fuseBox));
+        Assert.True(power.ActiveSelf);
+        s.WaitFor(() => Stack(s).Count == 0 && !s.Manager.b_focusModeIsActivated && s.Manager.b_AllowCharacterMovment, "the way back from the fuse box");
+        Assert.Equal(new Vector3(0.04f, 0.06f, 0.04f), fuseBox.Transform.Find("Fuse In Slot")!.LocalScale);
+
+        // A save here, a new game in another slot, and the save again: all of it comes back.
+        Vector3 savedAt = p.Position;
+        s.SaveGame();
+        s.LoadSlot(2);
+        Assert.Empty(s.Manager.currentPlayerInventoryList);
+        Assert.True(Saved(s, "Fuse").GetComponent<Renderer>()!.Enabled);
+        Assert.False(Saved(s, "Drawer").GetComponent<objTranslateRotate>()!.b_objStateOpen);
+        Assert.False(Saved(s, "Keypad Power").ActiveSelf);
+        s.LoadSlot(1);
+        p = new HallPlayer(s);
+        Assert.True(Vector3.Distance(savedAt, p.Position) < 0.1f, $"the player comes back at {savedAt}, not {p.Position}");
+        Assert.Equal([FuseItem], s.Manager.currentPlayerInventoryList);
+        Assert.Equal([false], s.Manager.currentPlayerInventoryObjectVisibleList);
+        Assert.Equal([3, NoteDocument], s.Manager.currentPlayerDiaryList);
+        Assert.False(Saved(s, "Fuse").GetComponent<Renderer>()!.Enabled);
+        Assert.False(Saved(s, "Note").GetComponent<Renderer>()!.Enabled);
+        drawer = Saved(s, "Drawer").GetComponent<objTranslateRotate>()!;
+        Assert.True(drawer.b_objStateOpen);
+        Assert.Equal(drawer.targetEndPosition!.Transform.LocalPosition, drawer.targetPos!.Transform.LocalPosition);
+        Assert.True(Saved(s, "Fuse Box").GetComponent<DigicodePuzzle>()!.b_PuzzleSolved);
+        Assert.True(Saved(s, "Keypad Power").ActiveSelf);
+        door = Saved(s, "Study Door").GetComponent<objTranslateRotate>()!;
+        Assert.False(door.b_objStateOpen);
+
+        // The keypad, lit now: a wrong code blinks away, the right one solves it; its hint button shows.
+        keypad = Saved(s, "Keypad");
+        pad = keypad.GetComponent<DigicodePuzzle>()!;
+        p.WalkTo(1.05f, 3.7f, "the keypad");
+        p.IconUnderReticule(pad.iconPosition!, "the keypad");
+        p.Click();
+        s.WaitFor(() => keypad.GetComponent<conditionsToAccessThePuzzle>()!.b_PuzzleIsActivated, "the keypad in focus");
+        Assert.True(s.Manager.canvasPlayerInfos!.obj_PuzzleClue!.ActiveSelf, "the hint button shows");
+        Assert.True(s.Manager.canvasPlayerInfos.obj_ResetPuzzle!.ActiveSelf, "the reset button shows");
+        Label display = pad.txt_result!;
+        foreach (char c in "123") p.ClickOn(pad.tilesList[c - '0']!.Transform.Position);
+        Assert.Equal("123", display.Text);
+        Assert.Equal("KeypadBeep", AudioClipName(keypad));
+        p.ClickOn(pad.tilesList[4]!.Transform.Position); // a full, wrong code: it blinks within a fraction of a second
+        s.WaitFor(() => display.Text == "" && AudioClipName(keypad) == "KeypadWrong", "the wrong code to blink away");
+        s.Game.StepSeconds(0.5);
+        Assert.Equal("", display.Text);
+        foreach (char c in "4719") p.ClickOn(pad.tilesList[c - '0']!.Transform.Position);
+        Assert.True(pad.b_PuzzleSolved);
+        Assert.Equal("4719", display.Text);
+        s.WaitFor(() => Stack(s).Count == 0 && !s.Manager.b_focusModeIsActivated && s.Manager.b_AllowCharacterMovment, "the way back from the keypad");
+
+        // The study door opens now, and the player walks through into the study.
+        doorObject = Saved(s, "Study Door");
+        leaf = door.objPivot!.Transform.Find("Door Leaf")!.SceneObject;
+        p.WalkTo(0f, 3.4f, "the study door");
+        p.IconUnderReticule(leaf, "the study door");
+        p.Click();
+        Assert.True(door.b_unlocked);
+        s.WaitFor(() => door.b_objStateOpen, "the study door to open");
+        p.WalkTo(0f, 6.2f, "the study, beyond the doorway");
+        Assert.True(p.Position.Z > 5.6f, $"the player is in the study, at {p.Position}");
     }
 
     private static string MessageText(SceneObject message) =>
