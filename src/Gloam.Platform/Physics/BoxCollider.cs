@@ -33,9 +33,32 @@ public sealed class BoxCollider : Collider
 
     internal override void BuildShapes(in ShapeFrame frame, List<RigidBodyShape> shapes)
     {
+        Vector3 s = ScaledSize(frame);
+        if (frame.IsOrigin(_center, Quaternion.Identity)) shapes.Add(new ColliderBoxShape(this, s.X, s.Y, s.Z));
+        else shapes.Add(frame.Place(this, new BoxShape(s.X, s.Y, s.Z), _center, Quaternion.Identity));
+    }
+
+    internal override bool Reshape(in ShapeFrame frame, List<RigidBodyShape> shapes)
+    {
+        if (shapes.Count != 1) return false;
+        bool atOrigin = frame.IsOrigin(_center, Quaternion.Identity);
+        switch (shapes[0])
+        {
+            case ColliderBoxShape box when atOrigin:
+                box.Size = ScaledSize(frame);
+                return true;
+            case ColliderShape { OriginalShape: BoxShape inner } placed when !atOrigin:
+                inner.Size = ScaledSize(frame);
+                frame.Move(placed, _center, Quaternion.Identity);
+                return true;
+            default:
+                return false;
+        }
+    }
+
+    private Vector3 ScaledSize(in ShapeFrame frame)
+    {
         Vector3 s = new Vector3(MathF.Abs(_size.X), MathF.Abs(_size.Y), MathF.Abs(_size.Z)) * frame.Scale;
-        float x = ShapeFrame.Positive(s.X), y = ShapeFrame.Positive(s.Y), z = ShapeFrame.Positive(s.Z);
-        if (frame.IsOrigin(_center, Quaternion.Identity)) shapes.Add(new ColliderBoxShape(this, x, y, z));
-        else shapes.Add(frame.Place(this, new BoxShape(x, y, z), _center, Quaternion.Identity));
+        return new Vector3(ShapeFrame.Positive(s.X), ShapeFrame.Positive(s.Y), ShapeFrame.Positive(s.Z));
     }
 }

@@ -66,6 +66,63 @@ public sealed class CapsuleCollider : Collider
 
     internal override void BuildShapes(in ShapeFrame frame, List<RigidBodyShape> shapes)
     {
+        Fit fit = FitTo(frame);
+        switch (fit.Kind)
+        {
+            case FitKind.SphereAtOrigin:
+                shapes.Add(new ColliderSphereShape(this, fit.Radius));
+                break;
+            case FitKind.CapsuleAtOrigin:
+                shapes.Add(new ColliderCapsuleShape(this, fit.Radius, fit.Length));
+                break;
+            default:
+                RigidBodyShape inner = fit.Kind == FitKind.PlacedCapsule ? new CapsuleShape(fit.Radius, fit.Length) : new SphereShape(fit.Radius);
+                // The centre is in the object's scaled space; the turn only orients the primitive.
+                shapes.Add(frame.Place(this, inner, _center, fit.Turn));
+                break;
+        }
+    }
+
+    internal override bool Reshape(in ShapeFrame frame, List<RigidBodyShape> shapes)
+    {
+        if (shapes.Count != 1) return false;
+        Fit fit = FitTo(frame);
+        switch (shapes[0])
+        {
+            case ColliderSphereShape sphere when fit.Kind == FitKind.SphereAtOrigin:
+                sphere.Radius = fit.Radius;
+                return true;
+            case ColliderCapsuleShape capsule when fit.Kind == FitKind.CapsuleAtOrigin:
+                capsule.Radius = fit.Radius;
+                capsule.Length = fit.Length;
+                return true;
+            case ColliderShape { OriginalShape: CapsuleShape inner } placed when fit.Kind == FitKind.PlacedCapsule:
+                inner.Radius = fit.Radius;
+                inner.Length = fit.Length;
+                frame.Move(placed, _center, fit.Turn);
+                return true;
+            case ColliderShape { OriginalShape: SphereShape inner } placed when fit.Kind == FitKind.PlacedSphere:
+                inner.Radius = fit.Radius;
+                frame.Move(placed, _center, fit.Turn);
+                return true;
+            default:
+                return false;
+        }
+    }
+
+    private enum FitKind
+    {
+        SphereAtOrigin,
+        CapsuleAtOrigin,
+        PlacedCapsule,
+        PlacedSphere,
+    }
+
+    private readonly record struct Fit(FitKind Kind, float Radius, float Length, Quaternion Turn);
+
+    /// <summary>The primitive this capsule is in <paramref name="frame"/>: its kind, radius, straight length and turn.</summary>
+    private Fit FitTo(in ShapeFrame frame)
+    {
         Vector3 s = frame.Scale;
         float axisScale, radialScale;
         Quaternion turn;
@@ -89,18 +146,9 @@ public sealed class CapsuleCollider : Collider
         }
         float r = ShapeFrame.Positive(MathF.Abs(_radius) * radialScale);
         float length = MathF.Max(0f, MathF.Abs(_height) * axisScale - 2f * r);
-        if (length <= 0f && frame.ToBody(_center) == Vector3.Zero)
-        {
-            shapes.Add(new ColliderSphereShape(this, r));
-            return;
-        }
-        if (length > 0f && frame.IsOrigin(_center, turn))
-        {
-            shapes.Add(new ColliderCapsuleShape(this, r, length));
-            return;
-        }
-        RigidBodyShape inner = length > 0f ? new CapsuleShape(r, length) : new SphereShape(r);
-        // The centre is in the object's scaled space; the turn only orients the primitive.
-        shapes.Add(frame.Place(this, inner, _center, turn));
+        FitKind kind;
+        if (length <= 0f) kind = frame.ToBody(_center) == Vector3.Zero ? FitKind.SphereAtOrigin : FitKind.PlacedSphere;
+        else kind = frame.IsOrigin(_center, turn) ? FitKind.CapsuleAtOrigin : FitKind.PlacedCapsule;
+        return new Fit(kind, r, length, turn);
     }
 }

@@ -67,4 +67,11 @@ public abstract class Collider : Behaviour
 
     /// <summary>Adds the Jitter shapes for this collider, placed by <paramref name="frame"/>.</summary>
     internal abstract void BuildShapes(in ShapeFrame frame, List<RigidBodyShape> shapes);
+
+    /// <summary>
+    /// Fits the shapes built before to <paramref name="frame"/> in place; false when the new frame
+    /// needs other shapes and they must be built again. A head turning every frame moves the
+    /// colliders below it; new shapes each time would be garbage each frame.
+    /// </summary>
+    internal virtual bool Reshape(in ShapeFrame frame, List<RigidBodyShape> shapes) => false;
 }

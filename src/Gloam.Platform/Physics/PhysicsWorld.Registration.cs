@@ -133,12 +133,53 @@ public sealed partial class PhysicsWorld
             _shapeOwners[shape.ShapeId] = c;
         }
         _scratchShapes.Clear();
+        RecordBuilt(c, st, frame);
+    }
+
+    private static void RecordBuilt(Collider c, ColliderState st, in ShapeFrame frame)
+    {
         st.BuiltScale = frame.Scale;
         st.BuiltPosition = frame.Position;
         st.BuiltRotation = frame.Rotation;
         st.BuiltConvexOnly = frame.ConvexOnly;
         st.BuiltLayer = c.SceneObject.Layer;
         RefreshAndRecord(c.Transform, ref st.SyncedVersion);
+    }
+
+    /// <summary>
+    /// Fits the collider's shapes to a new place in its body or a new scale, in place where they
+    /// allow it, else builds them again. In place they keep their ids, so no garbage and no new pairs.
+    /// </summary>
+    private void Reshape(Collider c, ColliderState st, in ShapeFrame frame)
+    {
+        if (st.Native == null || c.SceneObject.Layer != st.BuiltLayer || !c.Reshape(frame, st.Shapes))
+        {
+            RebuildShapes(c);
+            return;
+        }
+        ForgetContactPoints(st);
+        RecordBuilt(c, st, frame);
+        if (st.Body == null) return;
+        UpdateMass(st.Body);
+        // A body whose shape grew or moved must find out what it now touches (a crouch ends standing up).
+        st.Native.SetActivationState(true);
+    }
+
+    // Contact points are kept from step to step in the shapes' own frames; after a reshape they no
+    // longer lie on the surface, so the next step finds them anew, as it would for new shapes.
+    private static void ForgetContactPoints(ColliderState st)
+    {
+        foreach (Arbiter arbiter in st.Native!.Contacts)
+        {
+            ref ContactData cd = ref arbiter.Handle.Data;
+            for (int i = 0; i < st.Shapes.Count; i++)
+            {
+                ulong id = st.Shapes[i].ShapeId;
+                if (cd.Key.Key1 != id && cd.Key.Key2 != id) continue;
+                cd.UsageMask = 0;
+                break;
+            }
+        }
     }
 
     private void RemoveShapes(ColliderState st)
@@ -174,9 +215,13 @@ public sealed partial class PhysicsWorld
     {
         ShapeFrame frame = FrameOf(c, st);
         bool meshMotion = c is MeshCollider { DependsOnMotion: true } && frame.ConvexOnly != st.BuiltConvexOnly;
-        if (meshMotion || frame.Scale != st.BuiltScale || !PoseMath.SamePose(frame.Position, frame.Rotation, st.BuiltPosition, st.BuiltRotation))
+        if (meshMotion)
         {
             RebuildShapes(c);
+        }
+        else if (frame.Scale != st.BuiltScale || !PoseMath.SamePose(frame.Position, frame.Rotation, st.BuiltPosition, st.BuiltRotation))
+        {
+            Reshape(c, st, frame);
         }
         else
         {

@@ -119,7 +119,7 @@ public sealed partial class PhysicsWorld
             native.Position = p;
             native.Orientation = r;
         }
-        if (t.LossyScale != cs.BuiltScale) RebuildShapes(c);
+        if (t.LossyScale != cs.BuiltScale) Reshape(c, cs, FrameOf(c, cs));
         else RefreshAndRecord(t, ref cs.SyncedVersion);
     }
 

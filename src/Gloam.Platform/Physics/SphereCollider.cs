@@ -33,11 +33,33 @@ public sealed class SphereCollider : Collider
 
     internal override void BuildShapes(in ShapeFrame frame, List<RigidBodyShape> shapes)
     {
-        Vector3 s = frame.Scale;
-        float r = MathF.Abs(_radius) * MathF.Max(s.X, MathF.Max(s.Y, s.Z));
-        r = ShapeFrame.Positive(r);
+        float r = ScaledRadius(frame);
         // A sphere does not care how it is turned, only where it sits.
         if (frame.ToBody(_center) == Vector3.Zero) shapes.Add(new ColliderSphereShape(this, r));
         else shapes.Add(frame.Place(this, new SphereShape(r), _center, Quaternion.Identity));
+    }
+
+    internal override bool Reshape(in ShapeFrame frame, List<RigidBodyShape> shapes)
+    {
+        if (shapes.Count != 1) return false;
+        bool atOrigin = frame.ToBody(_center) == Vector3.Zero;
+        switch (shapes[0])
+        {
+            case ColliderSphereShape sphere when atOrigin:
+                sphere.Radius = ScaledRadius(frame);
+                return true;
+            case ColliderShape { OriginalShape: SphereShape inner } placed when !atOrigin:
+                inner.Radius = ScaledRadius(frame);
+                frame.Move(placed, _center, Quaternion.Identity);
+                return true;
+            default:
+                return false;
+        }
+    }
+
+    private float ScaledRadius(in ShapeFrame frame)
+    {
+        Vector3 s = frame.Scale;
+        return ShapeFrame.Positive(MathF.Abs(_radius) * MathF.Max(s.X, MathF.Max(s.Y, s.Z)));
     }
 }

@@ -41,6 +41,13 @@ internal readonly struct ShapeFrame
         return new ColliderShape(owner, inner, t, m);
     }
 
+    /// <summary>Puts a shape made by <see cref="Place"/> where <see cref="Place"/> would put it now.</summary>
+    public void Move(ColliderShape placed, Vector3 center, Quaternion turn)
+    {
+        placed.Translation = ToBody(center);
+        placed.Transformation = JMatrix.CreateFromQuaternion(Rotation * turn);
+    }
+
     /// <summary>Whether a primitive centred at <paramref name="center"/> and turned by <paramref name="turn"/> sits exactly on the body's origin.</summary>
     public bool IsOrigin(Vector3 center, Quaternion turn) =>
         ToBody(center) == Vector3.Zero && PoseMath.SameRotation(Rotation * turn, Quaternion.Identity);
