@@ -13,6 +13,10 @@ public static class KeyCodes
     private static readonly KeyCode[] Ascending = BuildAscending();
     private static readonly Dictionary<string, KeyCode> ByName = BuildByName();
 
+    // By value. The runtime's own enum name cache is only weakly held, so after a collection
+    // Enum.GetName builds it again: kilobytes on a key press in play.
+    private static readonly string?[] Names = BuildNames();
+
     /// <summary>Every key code in ascending value order (None first).</summary>
     public static ReadOnlySpan<KeyCode> All => Ascending;
 
@@ -27,9 +31,11 @@ public static class KeyCodes
     }
 
     /// <summary>The stored name of a key code; "None" for values outside the enumeration.</summary>
-    public static string NameOf(KeyCode code) => Enum.GetName(code) ?? nameof(KeyCode.None);
+    public static string NameOf(KeyCode code) => NameOrNull(code) ?? nameof(KeyCode.None);
 
-    public static bool IsDefined(KeyCode code) => Enum.IsDefined(code);
+    public static bool IsDefined(KeyCode code) => NameOrNull(code) != null;
+
+    private static string? NameOrNull(KeyCode code) => (uint)code < (uint)Names.Length ? Names[(int)code] : null;
 
     /// <summary>Mouse button <paramref name="button"/> (0 primary) as a key code.</summary>
     public static KeyCode MouseButton(int button) =>
@@ -50,6 +56,17 @@ public static class KeyCodes
         KeyCode[] values = Enum.GetValues<KeyCode>();
         Array.Sort(values);
         return values;
+    }
+
+    private static string?[] BuildNames()
+    {
+        var names = new string?[Limit];
+        foreach (KeyCode code in Enum.GetValues<KeyCode>())
+        {
+            if ((uint)code >= Limit) throw new InvalidOperationException($"Key code {code} ({(int)code}) is past the limit {Limit}.");
+            names[(int)code] = Enum.GetName(code);
+        }
+        return names;
     }
 
     private static Dictionary<string, KeyCode> BuildByName()

@@ -40,6 +40,25 @@ public class KeyCodeTests
         }
     }
 
+    [Fact]
+    public void Naming_a_key_allocates_nothing_even_after_a_collection()
+    {
+        Assert.Equal("W", KeyCodes.NameOf(KeyCode.W));
+        GC.Collect();
+        GC.WaitForPendingFinalizers();
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        int length = 0;
+        foreach (KeyCode code in KeyCodes.All) length += KeyCodes.NameOf(code).Length;
+        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+
+        Assert.Equal(0, allocated);
+        Assert.True(length > 1000);
+        Assert.Equal("None", KeyCodes.NameOf((KeyCode)9999));
+        Assert.Equal("None", KeyCodes.NameOf((KeyCode)(-1)));
+        Assert.False(KeyCodes.IsDefined((KeyCode)5));
+        Assert.True(KeyCodes.IsDefined(KeyCode.Joystick8Button19));
+    }
+
     [Theory]
     [InlineData("Escape", KeyCode.Escape)]
     [InlineData("Mouse0", KeyCode.Mouse0)]
