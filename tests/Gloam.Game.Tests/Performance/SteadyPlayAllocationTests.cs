@@ -1,0 +1,73 @@
+using System.Numerics;
+using Gloam.Bench.Level;
+using Gloam.Game.Voice;
+using Gloam.Platform.Audio;
+using Gloam.Platform.Scenes;
+using Gloam.Platform.UI;
+
+namespace Gloam.Game.Tests.Performance;
+
+/// <summary>
+/// The shipped scenes started through the menu and played steadily: walking to and fro, looking
+/// around, an item's icon on the HUD, in the house the first voice line and its subtitles running.
+/// Not a byte may be allocated per frame once warmed up.
+/// </summary>
+public sealed class SteadyPlayAllocationTests
+{
+    private const int WarmUpFrames = 60;
+    private const int MeasuredFrames = 480;
+
+    [Theory]
+    [InlineData(LevelWorkload.House, true)]
+    [InlineData(LevelWorkload.Cellar, false)]
+    public void Steady_play_allocates_nothing_per_frame(string scene, bool voiceLineRuns)
+    {
+        using var level = LevelWorkload.Start(scene);
+        Assert.Equal(scene, level.ActiveScene);
+        Transform body = level.Player.Transform;
+        Transform head = body.Find("Head")!;
+        AudioSource voice = level.Player.Transform.Find("VoiceOver")!.SceneObject.GetComponent<AudioSource>()!;
+        Label subtitle = SceneObject.FindObjectOfType<VoiceOver_Manager>()!.txtSubTitle!;
+        level.Play(WarmUpFrames);
+        Assert.Equal(voiceLineRuns, voice.IsPlaying);
+
+        int framesWithIcon = 0, subtitleChanges = 0;
+        float walked = 0f, turned = 0f;
+        Vector3 at = body.Position;
+        Vector3 facing = head.Forward;
+        string shownLine = subtitle.Text;
+
+        // Runtime caches that a collection drops (enum names, reflection) must not be rebuilt by play.
+        GC.Collect();
+        GC.WaitForPendingFinalizers();
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        for (int i = 0; i < MeasuredFrames; i++)
+        {
+            level.PlayFrame();
+            if (level.IconsShown > 0) framesWithIcon++;
+            if (!ReferenceEquals(subtitle.Text, shownLine))
+            {
+                subtitleChanges++;
+                shownLine = subtitle.Text;
+            }
+            Vector3 now = body.Position;
+            walked += Vector3.Distance(at, now);
+            at = now;
+            Vector3 look = head.Forward;
+            turned += MathF.Acos(Math.Clamp(Vector3.Dot(facing, look), -1f, 1f));
+            facing = look;
+        }
+        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+
+        Assert.Equal(0, allocated);
+        // The frames did what steady play does.
+        Assert.Equal(MeasuredFrames, framesWithIcon);
+        Assert.True(walked > 3f, $"the player walked {walked} m");
+        Assert.True(turned > 2f, $"the view turned {turned} rad");
+        if (voiceLineRuns)
+        {
+            Assert.True(voice.IsPlaying, "the voice line plays on through the measured frames");
+            Assert.True(subtitleChanges >= 2, $"the subtitles moved on {subtitleChanges} times");
+        }
+    }
+}
