@@ -9,18 +9,23 @@ namespace Gloam.Game.Tests.Performance;
 
 /// <summary>
 /// The shipped scenes started through the menu and played steadily: walking to and fro, looking
-/// around, an item's icon on the HUD, in the house the first voice line and its subtitles running.
-/// Not a byte may be allocated per frame once warmed up.
+/// around, an item's icon on the HUD; in the house once under the first voice line and its
+/// subtitles, once after it. Not a byte may be allocated per frame once warmed up. (A line's end
+/// and the notification it brings are events, not steady play: they stay out of the measure.)
 /// </summary>
 public sealed class SteadyPlayAllocationTests
 {
     private const int WarmUpFrames = 60;
     private const int MeasuredFrames = 480;
 
+    // After a voice line: long enough for the notification it brings to come and go.
+    private const int SettleFrames = 360;
+
     [Theory]
     [InlineData(LevelWorkload.House, true)]
+    [InlineData(LevelWorkload.House, false)]
     [InlineData(LevelWorkload.Cellar, false)]
-    public void Steady_play_allocates_nothing_per_frame(string scene, bool voiceLineRuns)
+    public void Steady_play_allocates_nothing_per_frame(string scene, bool underTheVoiceLine)
     {
         using var level = LevelWorkload.Start(scene);
         Assert.Equal(scene, level.ActiveScene);
@@ -29,7 +34,16 @@ public sealed class SteadyPlayAllocationTests
         AudioSource voice = level.Player.Transform.Find("VoiceOver")!.SceneObject.GetComponent<AudioSource>()!;
         Label subtitle = SceneObject.FindObjectOfType<VoiceOver_Manager>()!.txtSubTitle!;
         level.Play(WarmUpFrames);
-        Assert.Equal(voiceLineRuns, voice.IsPlaying);
+        if (underTheVoiceLine)
+        {
+            Assert.True(voice.IsPlaying, "the entry zone's voice line plays");
+        }
+        else
+        {
+            for (int i = 0; i < 3600 && voice.IsPlaying; i++) level.PlayFrame();
+            Assert.False(voice.IsPlaying, "the voice line ends within a minute");
+            level.Play(SettleFrames);
+        }
 
         int framesWithIcon = 0, subtitleChanges = 0;
         float walked = 0f, turned = 0f;
@@ -64,7 +78,7 @@ public sealed class SteadyPlayAllocationTests
         Assert.Equal(MeasuredFrames, framesWithIcon);
         Assert.True(walked > 3f, $"the player walked {walked} m");
         Assert.True(turned > 2f, $"the view turned {turned} rad");
-        if (voiceLineRuns)
+        if (underTheVoiceLine)
         {
             Assert.True(voice.IsPlaying, "the voice line plays on through the measured frames");
             Assert.True(subtitleChanges >= 2, $"the subtitles moved on {subtitleChanges} times");
