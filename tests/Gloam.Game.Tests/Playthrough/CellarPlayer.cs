@@ -2,6 +2,7 @@ using System.Numerics;
 using Gloam.Game.Interaction;
 using Gloam.Game.Tests.Persistence;
 using Gloam.Platform.Input;
+using Gloam.Platform.Mathematics;
 using Gloam.Platform.Rendering;
 using Gloam.Platform.Scenes;
 using Gloam.Platform.UI;
@@ -139,6 +140,25 @@ internal sealed class CellarPlayer
         }
         Input.Release(KeyCode.Mouse0);
         Step(3);
+    }
+
+    /// <summary>A screen button under the cursor, clicked.</summary>
+    public void PressButton(SceneObject button)
+    {
+        Assert.True(button.ActiveInHierarchy, $"{button.Name} is not shown");
+        Rect r = button.GetComponent<RectTransform>()!.ScreenRect;
+        Input.MoveMouseTo(new Vector2(r.X + r.Width / 2f, r.Y + r.Height / 2f));
+        Step();
+        Click();
+    }
+
+    /// <summary>The back input (the right button), one frame.</summary>
+    public void PressBack()
+    {
+        Input.Press(KeyCode.Mouse1);
+        Step();
+        Input.Release(KeyCode.Mouse1);
+        Step();
     }
 
     /// <summary>The back input (the right button), and the camera's way back to the body.</summary>

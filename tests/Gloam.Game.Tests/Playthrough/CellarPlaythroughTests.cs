@@ -62,6 +62,9 @@ public class CellarPlaythroughTests
     }
 
 
+    private static void AssertAt(Vector3 expected, Vector3 actual) =>
+        Assert.True(Vector3.Distance(expected, actual) < 1e-4f, $"expected at {expected}, found at {actual}");
+
     private static Transform Socket(int k) => SceneObject.Find("Valve Panel")!.Transform.Find("Socket " + k)!;
 
     private static Transform Handle(int k) => SceneObject.Find("Valve Panel")!.Transform.Find("Handle Home " + k)!.GetChild(0);
@@ -81,7 +84,7 @@ public class CellarPlaythroughTests
         p.Drag(Handle(2).Position, Socket(0).Position);
         Assert.Equal(2, valves.inGameLogicsPositionList[0]);
         Assert.True(valves.inGameAxis[0]);
-        Assert.Equal(Handle(3).Parent!.Position, Handle(3).Position);
+        AssertAt(Handle(3).Parent!.Position, Handle(3).Position);
 
         p.Drag(Handle(0).Position, Socket(1).Position);
         Assert.False(valves.b_PuzzleSolved);
@@ -169,7 +172,7 @@ public class CellarPlaythroughTests
         Assert.True(s.Manager.canvasPlayerInfos!.obj_PuzzleNotAvailable!.ActiveSelf);
         Assert.Contains(s.Manager.canvasPlayerInfos._infoUI!.GetComponentsInChildren<Label>(includeInactive: true), l => l.Text == "No power. The panel is dead.");
         p.Drag(Handle(2).Position, Socket(0).Position);
-        Assert.Equal(Handle(2).Parent!.Position, Handle(2).Position);
+        AssertAt(Handle(2).Parent!.Position, Handle(2).Position);
         p.Back();
         Assert.False(s.Manager.canvasPlayerInfos.obj_PuzzleNotAvailable.ActiveSelf);
 
@@ -243,5 +246,95 @@ public class CellarPlaythroughTests
         s.Game.Step(3);
         Vector3 at = s.Find("Character").Transform.Position;
         Assert.True(Vector3.Distance(s.Find("Spawn_0").Transform.Position, at) < 0.3f, $"the player arrives at the study door, not at {at}");
+    }
+
+    [Fact]
+    public void A_save_with_the_valve_panel_half_done_and_a_hint_unlocked_loads_back_as_it_was_and_can_be_finished()
+    {
+        using var s = new GameSession();
+        CellarPlayer p = DownTheStairs(s, slot: 0);
+        JoinTheFuelLine(s, p);
+        p.WalkTo(AtValvePanel.X, AtValvePanel.Y, "the valve panel");
+        p.EnterByIcon(s.Find("Valve Panel"));
+        var valves = s.Find<LogicsPuzzle>("Valve Panel");
+        p.Drag(Handle(2).Position, Socket(0).Position);
+        p.Drag(Handle(3).Position, Socket(2).Position);
+        Assert.Equal([2, -1, 3, -1], valves.inGameLogicsPositionList);
+
+        // The clue screen over the panel: the first hint unlocked, then back to the panel and out.
+        UIVariousFunctions hud = s.Manager.canvasPlayerInfos!;
+        p.PressButton(hud.obj_PuzzleClue!);
+        Assert.Equal(["Focus", "Clue"], s.Manager.navigationList);
+        Label hint = s.Find<Zel_ClueUIManager>("ClueManager").obj_Txt_Clue!;
+        Assert.False(hint.SceneObject.ActiveSelf, "the first hint starts locked");
+        p.PressButton(s.Find("btn_UnlockClue"));
+        s.Game.StepSeconds(1.2);
+        Assert.True(hint.SceneObject.ActiveSelf);
+        Assert.StartsWith("The chalkboard", hint.Text);
+        p.PressBack();
+        Assert.Equal(["Focus"], s.Manager.navigationList);
+        p.Back();
+
+        s.SaveGame();
+        s.LoadSlot(1); // another slot in between: a new game in the house
+        Assert.Equal("House", s.ActiveScene);
+        s.LoadSlot(0);
+        Assert.Equal("Cellar", s.ActiveScene);
+        p = new CellarPlayer(s);
+        valves = s.Find<LogicsPuzzle>("Valve Panel");
+
+        Assert.Equal([2, -1, 3, -1], valves.inGameLogicsPositionList);
+        Assert.False(valves.b_PuzzleSolved);
+        AssertAt(Socket(0).Find("Slot")!.Position, Handle(2).Position);
+        AssertAt(Socket(2).Find("Slot")!.Position, Handle(3).Position);
+        AssertAt(Handle(0).Parent!.Position, Handle(0).Position);
+        Assert.False(s.Find("Valve Panel").Transform.Find("ClueBox")!.SceneObject.GetComponent<Zel_Clue>()!.clueList[0].b_Lock);
+        // What the fuel line did is back as well, without the fuel line being solved again.
+        Assert.True(s.Find<PipesPuzzle>("Fuel Line Puzzle").b_PuzzleSolved);
+        Assert.True(s.Find("Work Lamp Left").GetComponent<Light>()!.Enabled);
+        Assert.True(s.Find("Generator Running Light").GetComponent<Renderer>()!.Enabled);
+        Assert.True(s.Find("Iron Gate").ActiveSelf);
+
+        // And the panel can be finished from there: the white handle takes the rusted one's socket.
+        p.WalkTo(AtValvePanel.X, AtValvePanel.Y - 0.3f, "the valve panel");
+        p.EnterByIcon(s.Find("Valve Panel"));
+        p.Drag(Handle(0).Position, Socket(1).Position);
+        p.Drag(Handle(1).Position, Socket(2).Position);
+        Assert.True(valves.b_PuzzleSolved);
+        AssertAt(Handle(3).Parent!.Position, Handle(3).Position);
+        p.WaitForSolvedSequence("the valves opening");
+        Assert.True(s.Find("Projected Number").GetComponent<WorldText>()!.Enabled);
+        p.AssertQuietLog();
+    }
+
+    [Fact]
+    public void A_save_with_the_lock_half_turned_and_the_valves_open_loads_the_dials_and_the_projection_back()
+    {
+        using var s = new GameSession();
+        CellarPlayer p = DownTheStairs(s, slot: 2);
+        JoinTheFuelLine(s, p);
+        OpenTheValves(s, p);
+        p.WalkTo(-0.5f, 1.0f, "the middle of the room");
+        p.WalkTo(1.0f, 2.8f, "the gate");
+        p.WalkTo(AtLock.X, AtLock.Y, "the combination lock");
+        p.EnterByIcon(s.Find("Combination Lock"));
+        for (int i = 0; i < 3; i++) p.ClickAt(Drum(0).Find("Drum")!.Position);
+        Assert.Equal("441", ShownDigits());
+        p.Back();
+
+        s.SaveGame();
+        s.LoadSlot(1);
+        s.LoadSlot(2);
+        p = new CellarPlayer(s);
+
+        var lockPuzzle = s.Find<cylinderPuzzle>("Combination Lock");
+        Assert.Equal([3, 3, 0], lockPuzzle.inGameCylinderPositionList);
+        Assert.Equal("441", ShownDigits());
+        Assert.True(s.Find("Projected Number").GetComponent<WorldText>()!.Enabled);
+        Assert.True(s.Find("Projector Beam").GetComponent<Renderer>()!.Enabled);
+        Assert.Equal("", s.Find("Chalkboard").Transform.Find("Writing")!.SceneObject.GetComponent<WorldText>()!.Text);
+        Assert.True(s.Find<ExplodableMonitor>("Monitor").broken);
+        Assert.True(s.Find("Iron Gate").ActiveSelf);
+        p.AssertQuietLog();
     }
 }
