@@ -119,9 +119,16 @@ public sealed partial class UIVariousFunctions : Behaviour
             SceneObject obj = gameobjectList[k];
             SceneObject icon = objrefList[k];
             if (obj.IsDestroyed || icon.IsDestroyed) continue;
-            if (camera != null) icon.Transform.Position = ScreenPointOf(camera, obj);
+            // Something behind the camera would project mirrored into the view: it gets no icon.
+            bool inFront = true;
+            if (camera != null)
+            {
+                Vector3 screen = camera.WorldToScreenPoint(obj.Transform.Position);
+                inFront = screen.Z > 0f;
+                icon.Transform.Position = new Vector3(screen.X, screen.Y, 0f);
+            }
             Grow(k, icon, dt);
-            if (MayShow(k, icon.Tag, manager)) icon.SetActive(true);
+            if (inFront && MayShow(k, icon.Tag, manager)) icon.SetActive(true);
             else Hide(icon);
         }
     }

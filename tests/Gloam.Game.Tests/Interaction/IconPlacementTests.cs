@@ -24,6 +24,21 @@ public sealed class IconPlacementTests : IDisposable
         AssertOverItsObject(item);
     }
 
+    [Fact]
+    public void Something_in_reach_behind_the_camera_shows_no_icon_until_the_player_turns_to_it()
+    {
+        SceneObject item = InteractionWorld.Item("Key", InteractionWorld.HeadPosition + new Vector3(0.3f, 0f, -1.5f));
+        _w.Seconds(0.4);
+        Assert.True(_w.Hud.EntryOf(item) >= 0, "the detector has it");
+        Assert.False(_w.IconOf(item).ActiveSelf);
+
+        _w.Head.Transform.LocalEulerAngles = new Vector3(0f, 180f, 0f);
+        _w.Seconds(0.4);
+
+        Assert.True(_w.IconOf(item).ActiveSelf);
+        AssertOverItsObject(item);
+    }
+
     private void AssertOverItsObject(SceneObject obj)
     {
         Vector3 expected = _w.Camera.WorldToScreenPoint(obj.Transform.Position);
