@@ -6,6 +6,7 @@ using Gloam.Game.Puzzles.Shared;
 using Gloam.Game.Puzzles.Sliding;
 using Gloam.Game.Tests.Persistence;
 using Gloam.Platform.Input;
+using Gloam.Platform.Rendering;
 using Gloam.Platform.Scenes;
 using Gloam.Platform.UI;
 
@@ -34,6 +35,23 @@ public class StudyPlaythroughTests
         visit.StandAt(-2.1f, 7.0f);
         visit.EnterThroughIcon(panel);
         foreach (int lever in LeverClicks) visit.ClickOn(LeverKnob(panel, lever));
+    }
+
+    [Fact]
+    public void A_house_started_without_any_save_has_the_clock_dead_and_the_stairs_shut()
+    {
+        GameAssembly.Register();
+        using var game = new Platform.Hosting.HeadlessGame();
+        game.UseContent();
+        game.LoadScene("House");
+        game.Step(3);
+
+        SceneObject study = SceneObject.Find("Study")!;
+        Assert.False(Part(study, "Cellar Way/Trigger_CellarStairs").ActiveInHierarchy);
+        Assert.False(Part(study, "Cellar Way/Open Hatch").GetComponent<MeshRenderer>()!.Enabled);
+        Assert.True(Part(study, "Cellar Hatch").ActiveSelf);
+        Assert.False(Part(study, "Clock/ClockPower").GetComponent<MeshRenderer>()!.Enabled);
+        Assert.True(Part(study, "PictureBox/Frame/Lid").ActiveSelf);
     }
 
     [Fact]
@@ -89,7 +107,7 @@ public class StudyPlaythroughTests
         Assert.True(levers.b_PuzzleSolved);
         Assert.All(levers.lightList, lamp => Assert.Equal(levers.Emission_On, lamp!.Material.EmissionColor));
         s.WaitFor(() => !s.Manager.b_focusModeIsActivated, "the solved panel letting the camera go");
-        Assert.True(Part(clock, "ClockPower").ActiveSelf, "the panel powers the clock");
+        Assert.True(Part(clock, "ClockPower").GetComponent<MeshRenderer>()!.Enabled, "the panel powers the clock");
 
         // 2. The clock: the cracked wheel fits a pin but does not count; the right wheel dropped over it knocks it off.
         var gears = clock.GetComponent<GearsPuzzle>()!;
@@ -203,7 +221,7 @@ public class StudyPlaythroughTests
         clock = s.Find("Clock");
         var gears = clock.GetComponent<GearsPuzzle>()!;
         Assert.True(s.Find("LeverPanel").GetComponent<LeverPuzzle>()!.b_PuzzleSolved);
-        Assert.True(Part(clock, "ClockPower").ActiveSelf, "the clock keeps its power");
+        Assert.True(Part(clock, "ClockPower").GetComponent<MeshRenderer>()!.Enabled, "the clock keeps its power");
         Assert.Equal([true, false, false, true, false], gears.inGameAxis);
         Assert.True(PuzzleComponent.SamePosition(s.Find("Largewheel").Transform.Position, s.Find("Pivot0").Transform.Position));
         Assert.Equal(Vector3.Zero, s.Find("Crackedwheel").Transform.LocalPosition); // only a right wheel is kept on its pin
@@ -234,7 +252,7 @@ public class StudyPlaythroughTests
         Assert.False(Part(box, "Frame/Lid").ActiveSelf, "the box stays open");
         Assert.Equal(layout, box.GetComponent<SlidingPuzzle>()!.positionList);
         Assert.True(Vector3.Distance(tile6, Tile(s, 6).Transform.Position) < 1e-4f);
-        Assert.False(Part(s.Find("Study"), "Cellar Way").ActiveSelf);
+        Assert.False(Part(s.Find("Study"), "Cellar Way/Trigger_CellarStairs").ActiveInHierarchy);
 
         // The rest of the picture, and the open hatch survives a load too.
         visit = new StudyVisit(s);
