@@ -198,6 +198,33 @@ public class HallPlaythroughTests
         Assert.True(p.Position.Z > 5.6f, $"the player is in the study, at {p.Position}");
     }
 
+    [Fact]
+    public void Footsteps_knock_on_the_boards_by_the_door_and_brush_on_the_rug()
+    {
+        using var s = new GameSession();
+        StartNewGame(s, slot: 0);
+        var p = new HallPlayer(s);
+        var steps = p.Walker.Body.Transform.Find("Footsteps")!.SceneObject.GetComponent<Gloam.Platform.Audio.AudioSource>()!;
+        var boards = new HashSet<string>();
+        var rug = new HashSet<string>();
+        s.Game.Input.Press(KeyCode.W);
+        for (double t = 0; t < 4 && p.Position.Z < 0.5f; t += s.Game.FrameTime)
+        {
+            s.Game.Step();
+            if (!steps.IsPlaying || steps.Clip == null) continue;
+            // The rug runs from z -2.75 to 1.75; keep clear of its edge, where the ray may see either.
+            if (p.Position.Z < -2.9f) boards.Add(steps.Clip.Name);
+            else if (p.Position.Z > -2.5f) rug.Add(steps.Clip.Name);
+        }
+        s.Game.Input.Release(KeyCode.W);
+        Assert.NotEmpty(boards);
+        Assert.All(boards, name => Assert.StartsWith("StepBoards", name));
+        Assert.True(rug.Count >= 2, $"steps on the rug take turns between its samples: {string.Join(", ", rug)}");
+        Assert.All(rug, name => Assert.StartsWith("StepRug", name));
+        s.Game.StepSeconds(1);
+        Assert.False(steps.IsPlaying, "standing still is silent");
+    }
+
     private static string MessageText(SceneObject message) =>
         string.Join("|", Array.ConvertAll(message.GetComponentsInChildren<Label>(), l => l.Text));
 
