@@ -268,4 +268,29 @@ public class StudyPlaythroughTests
         Assert.False(Part(s.Find("Study"), "Cellar Hatch").ActiveSelf);
         Assert.True(s.Find("PictureBox").GetComponent<SlidingPuzzle>()!.b_PuzzleSolved);
     }
+
+    [Theory]
+    [InlineData(StudyVisit.Pointing.Gamepad)]
+    [InlineData(StudyVisit.Pointing.Touch)]
+    internal void The_levers_and_the_clock_answer_the_gamepad_pointer_and_a_finger_too(StudyVisit.Pointing pointing)
+    {
+        using var s = new GameSession();
+        s.LoadSlot(0);
+        var visit = new StudyVisit(s);
+        visit.Use(pointing);
+        SceneObject panel = s.Find("LeverPanel"), clock = s.Find("Clock");
+
+        SolveLevers(visit, panel);
+        Assert.True(panel.GetComponent<LeverPuzzle>()!.b_PuzzleSolved);
+        s.WaitFor(() => !s.Manager.b_focusModeIsActivated, "the solved panel letting the camera go");
+
+        visit.StandAt(-0.1f, 9.6f);
+        visit.EnterThroughIcon(clock);
+        visit.Drag(s.Find("Largewheel"), s.Find("Pivot0").Transform.Position);
+        visit.Drag(s.Find("Middlewheel"), s.Find("Pivot1").Transform.Position);
+        visit.Drag(s.Find("Smallwheel"), s.Find("Pivot2").Transform.Position);
+        Assert.True(clock.GetComponent<GearsPuzzle>()!.b_PuzzleSolved);
+        Assert.Equal(pointing == StudyVisit.Pointing.Gamepad, s.Manager.b_Joystick); // the mode held throughout
+        Assert.Equal(pointing != StudyVisit.Pointing.Touch, s.Manager.b_DesktopInputs);
+    }
 }
