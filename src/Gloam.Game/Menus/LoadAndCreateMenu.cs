@@ -1,6 +1,7 @@
 using System.Globalization;
 using Gloam.Game.Core;
 using Gloam.Game.Persistence;
+using Gloam.Game.Reading;
 using Gloam.Platform.Calls;
 using Gloam.Platform.Diagnostics;
 using Gloam.Platform.Scenes;
@@ -81,7 +82,7 @@ public sealed class LoadAndCreateMenu : Behaviour
                 return;
             }
             menuManager.GoToOtherPageNamed(MenuPageNames.SlotAlreadyExist);
-            NavigationStack.addToNavigationList(manager, NavigationNames.SlotAlreadyExist);
+            NavigationStack.addToNavigationList(manager, NavigationStates.SlotAlreadyExist);
             return;
         }
 

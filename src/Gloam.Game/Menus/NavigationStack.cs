@@ -1,4 +1,5 @@
 using Gloam.Game.Core;
+using Gloam.Game.Reading;
 using Gloam.Platform.Scenes;
 
 namespace Gloam.Game.Menus;
@@ -22,7 +23,7 @@ public static class NavigationStack
     public static void addToNavigationList(ingameGlobalManager? manager, string? name)
     {
         if (manager == null || name == null) return;
-        if (name == NavigationNames.RemapInput && TopIs(manager.navigationList, NavigationNames.RemapInput)) return;
+        if (name == NavigationStates.RemapInput && TopIs(manager.navigationList, NavigationStates.RemapInput)) return;
         manager.navigationList.Add(name);
     }
 

@@ -1,5 +1,6 @@
 using Gloam.Game.Core;
 using Gloam.Game.Interaction;
+using Gloam.Game.Reading;
 using Gloam.Platform.Calls;
 using Gloam.Platform.Diagnostics;
 using Gloam.Platform.Input;
@@ -39,7 +40,7 @@ public sealed partial class backInputs
         ClearValidationText(menu);
         if (SceneIndex == 0) return;
 
-        m.navigationList.Add(NavigationNames.MainMenuManager);
+        m.navigationList.Add(NavigationStates.MainMenuManager);
         Menu_Manager? canvas = MainMenuCanvas();
         canvas?.GoToOtherPageNamed(MenuPageNames.MainMenu);
         EventSystem? events = m.eventSys is { IsDestroyed: false } e ? e : MenuSelection.SceneEventSystem();

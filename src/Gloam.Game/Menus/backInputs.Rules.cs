@@ -3,6 +3,7 @@ using Gloam.Game.Interaction;
 using Gloam.Game.Menus.InputBindings;
 using Gloam.Game.Persistence;
 using Gloam.Game.Player;
+using Gloam.Game.Reading;
 using Gloam.Platform.Diagnostics;
 using Gloam.Platform.Hosting;
 using Gloam.Platform.Input;
@@ -106,7 +107,7 @@ public sealed partial class backInputs
             if (pausePressed && !m.b_focusModeIsActivated) MainMenuIngame();
             return;
         }
-        if (top == NavigationNames.Focus)
+        if (top == NavigationStates.Focus)
         {
             if (FocusCameraAtRest()) ExitFocusMode();
             return;
@@ -122,12 +123,12 @@ public sealed partial class backInputs
             if (!m.b_focusModeIsActivated && b_DoubleTapMainMenu_OnMobile) MainMenuIngame();
             return;
         }
-        if (top == NavigationNames.MainMenuManager)
+        if (top == NavigationStates.MainMenuManager)
         {
             HideMainMenu();
             return;
         }
-        if (top == NavigationNames.Focus)
+        if (top == NavigationStates.Focus)
         {
             if (!FocusCameraAtRest()) return;
             StopPlayerArrows(m);
@@ -141,37 +142,37 @@ public sealed partial class backInputs
         CloseScreen(top);
     }
 
-    private static bool ClosesFromPlay(string top) => top is NavigationNames.MultiPages or NavigationNames.Viewer3D
-        or NavigationNames.InventoryViewer3D or NavigationNames.DiaryMultiPages or NavigationNames.Diary
-        or NavigationNames.Inventory or NavigationNames.Clue or NavigationNames.MainMenuManager;
+    private static bool ClosesFromPlay(string top) => top is NavigationStates.MultiPages or NavigationStates.Viewer3D
+        or NavigationStates.InventoryViewer3D or NavigationStates.DiaryMultiPages or NavigationStates.Diary
+        or NavigationStates.Inventory or NavigationStates.Clue or NavigationStates.MainMenuManager;
 
     /// <summary>Closes the screen named <paramref name="top"/>; names the play rules do not know are left to the menu-page rules.</summary>
     private void CloseScreen(string top)
     {
         switch (top)
         {
-            case NavigationNames.MultiPages:
+            case NavigationStates.MultiPages:
                 GoBackFromInGameMultiPageToGame();
                 break;
-            case NavigationNames.Viewer3D:
+            case NavigationStates.Viewer3D:
                 GoBackFrom3DViewerToGame();
                 break;
-            case NavigationNames.InventoryViewer3D:
+            case NavigationStates.InventoryViewer3D:
                 GoBackFrom3DViewerToInventoryUI();
                 break;
-            case NavigationNames.DiaryMultiPages:
+            case NavigationStates.DiaryMultiPages:
                 GoBackFromInGameMultiPageToDiaryUI();
                 break;
-            case NavigationNames.Diary:
+            case NavigationStates.Diary:
                 GoBackFromDiaryToGame();
                 break;
-            case NavigationNames.Inventory:
+            case NavigationStates.Inventory:
                 GoBackFromInventoryToGame();
                 break;
-            case NavigationNames.Clue:
+            case NavigationStates.Clue:
                 HideClueScreen();
                 break;
-            case NavigationNames.MainMenuManager:
+            case NavigationStates.MainMenuManager:
                 HideMainMenu();
                 break;
         }
@@ -195,16 +196,16 @@ public sealed partial class backInputs
         if (m == null || !MenuBackPressed(m)) return;
         List<string> stack = m.navigationList;
 
-        if (NavigationStack.Top(stack) is NavigationNames.Credit or NavigationNames.Options or NavigationNames.SaveOrLoad or NavigationNames.AreYouSure)
+        if (NavigationStack.Top(stack) is NavigationStates.Credit or NavigationStates.Options or NavigationStates.SaveOrLoad or NavigationStates.AreYouSure)
         {
             MMS_GoToMainMenu();
         }
-        if (NavigationStack.TopIs(stack, NavigationNames.SlotAlreadyExist)) MMS_GoToNewGame();
+        if (NavigationStack.TopIs(stack, NavigationStates.SlotAlreadyExist)) MMS_GoToNewGame();
 
         string? top = NavigationStack.Top(stack);
-        if (top is NavigationNames.Inputs or NavigationNames.Quality or NavigationNames.MenuAudio or NavigationNames.GameOptions)
+        if (top is NavigationStates.Inputs or NavigationStates.Quality or NavigationStates.MenuAudio or NavigationStates.GameOptions)
         {
-            if (top == NavigationNames.Inputs) ControlsPage.SaveBindings(SceneObject.Find(ControlsPage.InputsManagerName));
+            if (top == NavigationStates.Inputs) ControlsPage.SaveBindings(SceneObject.Find(ControlsPage.InputsManagerName));
             MMS_GoToOptionsMenu();
         }
     }
@@ -218,7 +219,7 @@ public sealed partial class backInputs
         if (m == null) return;
         if (MathF.Abs(Input.GetAxisRaw("Horizontal")) != 1f && MathF.Abs(Input.GetAxisRaw("Vertical")) != 1f) return;
         List<string> stack = m.navigationList;
-        if (stack.Count == 0 || stack[^1] == NavigationNames.Clue) return;
+        if (stack.Count == 0 || stack[^1] == NavigationStates.Clue) return;
         if (!m.b_Ingame_Pause && SceneIndex != 0) return;
         EventSystem? events = MenuSelection.SceneEventSystem();
         if (events == null || events.CurrentSelectedGameObject != null) return;
@@ -232,7 +233,7 @@ public sealed partial class backInputs
     {
         if (Input.GetAxis("Mouse X") <= 0.5f && Input.GetAxis("Mouse Y") <= 0.5f) return;
         List<string> stack = m.navigationList;
-        if (stack.Count == 0 || stack[0] != NavigationNames.MainMenuManager) return;
+        if (stack.Count == 0 || stack[0] != NavigationStates.MainMenuManager) return;
         if (!m.b_DesktopInputs || !m.b_Joystick || Input.CursorVisible) return;
         Input.CursorVisible = true;
         SetPointerInput(MainMenuCanvas(), true);

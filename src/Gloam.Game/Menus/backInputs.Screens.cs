@@ -99,7 +99,7 @@ public sealed partial class backInputs
         NavigationStack.Pop(m.navigationList);
         if (!m.b_DesktopInputs) SetShown(m.canvasMobileInputs, true);
         MainMenuCanvas()?.GoToOtherPageNamed(MenuPageNames.Game);
-        if (NavigationStack.TopIs(m.navigationList, NavigationNames.Focus))
+        if (NavigationStack.TopIs(m.navigationList, NavigationStates.Focus))
         {
             m.b_AllowCharacterMovment = false;
             if (m.b_DesktopInputs && m.reticule is { IsDestroyed: false, ActiveSelf: true }) m.StartRoutine(m.changeLockStateConfined(true));

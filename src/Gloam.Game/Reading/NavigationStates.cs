@@ -1,8 +1,12 @@
 namespace Gloam.Game.Reading;
 
-/// <summary>The navigation-stack names the reading screens push, pop and look at.</summary>
-internal static class NavigationStates
+/// <summary>
+/// The names screens and menu pages push on the game manager's navigation stack (last entry = top);
+/// the back rules and the reading screens key on them.
+/// </summary>
+public static class NavigationStates
 {
+    public const string MainMenuManager = "MainMenuManager";
     public const string Inventory = "Inventory";
     public const string InventoryViewer3D = "InventoryViewer3D";
     public const string Viewer3D = "Viewer3D";
@@ -10,15 +14,22 @@ internal static class NavigationStates
     public const string Diary = "Diary";
     public const string DiaryMultiPages = "DiaryMultiPages";
     public const string Focus = "Focus";
-    public const string MainMenuManager = "MainMenuManager";
+    public const string Clue = "Clue";
+    public const string SlotAlreadyExist = "SlotAlreadyExist";
+    public const string TheEnd = "TheEnd";
 
-    public static string? Top(List<string> stack) => stack.Count > 0 ? stack[^1] : null;
+    // Menu pages, pushed by the buttons' authored events.
+    public const string Options = "Options";
+    public const string SaveOrLoad = "SaveOrLoad";
+    public const string AreYouSure = "AreYouSure";
+    public const string Credit = "Credit";
+    public const string Inputs = "Inputs";
+    public const string Quality = "Quality";
+    public const string MenuAudio = "MenuAudio";
+    public const string GameOptions = "GameOptions";
 
-    /// <summary>Drops the top name; an empty stack stays empty.</summary>
-    public static void Pop(List<string> stack)
-    {
-        if (stack.Count > 0) stack.RemoveAt(stack.Count - 1);
-    }
+    /// <summary>A controls row waits for its new input.</summary>
+    public const string RemapInput = "RemapInput";
 
     /// <summary>The pause menu is open when it is at the bottom of the stack.</summary>
     public static bool MainMenuIsOpen(List<string> stack) => stack.Count > 0 && stack[0] == MainMenuManager;

@@ -1,5 +1,6 @@
 using Gloam.Game.Core;
 using Gloam.Game.Interaction;
+using Gloam.Game.Menus;
 using Gloam.Game.Menus.InputBindings;
 using Gloam.Platform.Input;
 using Gloam.Platform.Rendering;
@@ -109,6 +110,44 @@ internal static class ScreenHud
     }
 
     /// <summary>
+    /// Opens the inventory or the diary over the game (or over a focused puzzle), pausing it: the
+    /// screen takes the other one's place on the navigation stack, the cursor is confined, the
+    /// character held and the reticule and icons put away.
+    /// </summary>
+    /// <param name="hideObjectHud">Hide the object HUD; false when coming from the other screen, which already hid it.</param>
+    public static void OpenScreen(ingameGlobalManager m, CanvasGroup? page, string screen, string otherScreen, bool hideObjectHud)
+    {
+        HideMobileCanvas(m);
+        m.onlyPauseGame();
+        if (NavigationStack.Top(m.navigationList) == otherScreen) NavigationStack.Pop(m.navigationList);
+        GoToPage(m, page);
+        m.navigationList.Add(screen);
+
+        m.StartRoutine(m.changeLockStateConfined(true));
+        m.b_AllowCharacterMovment = false;
+        HideReticule(m);
+        CentreGamepadPointer(m);
+        if (hideObjectHud) HideObjectHud(m);
+        Hud(m)?.deactivateIcons(false);
+    }
+
+    /// <summary>Closes the inventory or the diary: back to the game page, and to the focus or free play it was opened from.</summary>
+    /// <param name="centreForMovable">A door or drawer in focus with a gamepad also re-centres the pointer.</param>
+    public static void CloseScreen(ingameGlobalManager m, CanvasGroup? gamePage, bool centreForMovable)
+    {
+        m.onlyUnPauseGame();
+        if (Hud(m) is { } hud) SetShown(hud.SceneObject, true);
+        ShowMobileCanvas(m);
+
+        GoToPage(m, gamePage);
+        NavigationStack.Pop(m.navigationList);
+        ReturnFromScreen(m, centreForMovable);
+
+        ShowPlayHudAgain(m);
+        RestoreObjectHud(m);
+    }
+
+    /// <summary>
     /// After a screen closed: back into focus (a puzzle, door or drawer still examined) with the
     /// cursor confined and the gamepad pointer as the focus wants it, or back to free play with the
     /// cursor locked and the character free to move.
@@ -116,7 +155,7 @@ internal static class ScreenHud
     /// <param name="centreForMovable">A door or drawer in focus with a gamepad also re-centres the pointer.</param>
     public static void ReturnFromScreen(ingameGlobalManager m, bool centreForMovable)
     {
-        if (NavigationStates.Top(m.navigationList) == NavigationStates.Focus)
+        if (NavigationStack.Top(m.navigationList) == NavigationStates.Focus)
         {
             m.b_currentCursorVisibility = Input.CursorVisible;
             if (m.b_DesktopInputs && IsShown(m.reticule))
@@ -158,8 +197,8 @@ internal static class ScreenHud
         }
     }
 
-    /// <summary>The common end of closing the inventory or the diary: HUD and icons back, back sound, hints off.</summary>
-    public static void ShowPlayHudAgain(ingameGlobalManager m)
+    /// <summary>HUD and icons back, back sound, hints off.</summary>
+    private static void ShowPlayHudAgain(ingameGlobalManager m)
     {
         if (Hud(m) is { } hud)
         {

@@ -1,4 +1,5 @@
 using Gloam.Game.Core;
+using Gloam.Game.Menus;
 using Gloam.Platform.Calls;
 
 namespace Gloam.Game.Reading;
@@ -16,21 +17,7 @@ public sealed partial class diaryALLEntry
         ingameGlobalManager? m = Manager;
         if (m == null) return;
         StartRoutine(InitListWhenSceneIsReady());
-        ScreenHud.HideMobileCanvas(m);
-        m.onlyPauseGame();
-
-        // The diary takes the inventory's place.
-        if (NavigationStates.Top(m.navigationList) == NavigationStates.Inventory) NavigationStates.Pop(m.navigationList);
-        ScreenHud.GoToPage(m, canvasDiary);
-        m.navigationList.Add(NavigationStates.Diary);
-
-        m.StartRoutine(m.changeLockStateConfined(true));
-        m.b_AllowCharacterMovment = false;
-        ScreenHud.HideReticule(m);
-        ScreenHud.CentreGamepadPointer(m);
-
-        if (b_saveObjPuzzleNotAvailableState) ScreenHud.HideObjectHud(m);
-        ScreenHud.Hud(m)?.deactivateIcons(false);
+        ScreenHud.OpenScreen(m, canvasDiary, NavigationStates.Diary, NavigationStates.Inventory, b_saveObjPuzzleNotAvailableState);
         ScreenHud.InputHints(m, false, true);
         ScreenHud.PlayMenuSound(m, ScreenHud.SoundDiary);
 
@@ -44,18 +31,9 @@ public sealed partial class diaryALLEntry
     {
         ingameGlobalManager? m = Manager;
         if (m == null) return;
-        m.onlyUnPauseGame();
-        if (ScreenHud.Hud(m) is { } hud) ScreenHud.SetShown(hud.SceneObject, true);
-        ScreenHud.ShowMobileCanvas(m);
-
-        ScreenHud.GoToPage(m, canvasGame);
-        NavigationStates.Pop(m.navigationList);
-        ScreenHud.ReturnFromScreen(m, centreForMovable: true);
-
-        ScreenHud.ShowPlayHudAgain(m);
+        ScreenHud.CloseScreen(m, canvasGame, centreForMovable: true);
         ScreenHud.SetShown(nextPageReader, false);
         ScreenHud.SetShown(lastPageReader, false);
-        ScreenHud.RestoreObjectHud(m);
     }
 
     /// <summary>Leaves the reader for the list; the diary stays open.</summary>
@@ -64,7 +42,7 @@ public sealed partial class diaryALLEntry
     {
         ingameGlobalManager? m = Manager;
         if (m == null) return;
-        NavigationStates.Pop(m.navigationList);
+        NavigationStack.Pop(m.navigationList);
         ScreenHud.GoToPage(m, canvasDiary);
         ScreenHud.InputHints(m, false, true);
     }
@@ -76,7 +54,7 @@ public sealed partial class diaryALLEntry
         if (m == null || !ScreenHud.ScreenKeyDown(m, diaryButtonDesktop, diaryButtonJoystick)) return;
         List<string> stack = m.navigationList;
         if (NavigationStates.MainMenuIsOpen(stack)) return;
-        string? top = NavigationStates.Top(stack);
+        string? top = NavigationStack.Top(stack);
         if (top == NavigationStates.DiaryMultiPages) showDiaryMultiPages();
         else if (top == NavigationStates.Diary) HideDiary();
         else if (!NavigationStates.IsReaderOrViewer(top))

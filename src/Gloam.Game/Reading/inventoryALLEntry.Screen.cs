@@ -1,4 +1,5 @@
 using Gloam.Game.Core;
+using Gloam.Game.Menus;
 using Gloam.Platform.Calls;
 
 namespace Gloam.Game.Reading;
@@ -16,20 +17,7 @@ public sealed partial class inventoryALLEntry
         ingameGlobalManager? m = Manager;
         if (m == null) return;
         StartRoutine(InitGridWhenSceneIsReady());
-        ScreenHud.HideMobileCanvas(m);
-        m.onlyPauseGame();
-
-        // The inventory takes the diary's place.
-        if (NavigationStates.Top(m.navigationList) == NavigationStates.Diary) NavigationStates.Pop(m.navigationList);
-        ScreenHud.GoToPage(m, canvasInventory);
-        m.navigationList.Add(NavigationStates.Inventory);
-
-        m.StartRoutine(m.changeLockStateConfined(true));
-        m.b_AllowCharacterMovment = false;
-        ScreenHud.HideReticule(m);
-        ScreenHud.CentreGamepadPointer(m);
-        if (b_saveObjPuzzleNotAvailableState) ScreenHud.HideObjectHud(m);
-        ScreenHud.Hud(m)?.deactivateIcons(false);
+        ScreenHud.OpenScreen(m, canvasInventory, NavigationStates.Inventory, NavigationStates.Diary, b_saveObjPuzzleNotAvailableState);
 
         ScreenHud.InputHints(m, false, false);
         ScreenHud.PlayMenuSound(m, ScreenHud.SoundInventory);
@@ -42,16 +30,7 @@ public sealed partial class inventoryALLEntry
     {
         ingameGlobalManager? m = Manager;
         if (m == null) return;
-        m.onlyUnPauseGame();
-        if (ScreenHud.Hud(m) is { } hud) ScreenHud.SetShown(hud.SceneObject, true);
-        ScreenHud.ShowMobileCanvas(m);
-
-        ScreenHud.GoToPage(m, canvasGame);
-        NavigationStates.Pop(m.navigationList);
-        ScreenHud.ReturnFromScreen(m, centreForMovable: false);
-
-        ScreenHud.ShowPlayHudAgain(m);
-        ScreenHud.RestoreObjectHud(m);
+        ScreenHud.CloseScreen(m, canvasGame, centreForMovable: false);
 
         for (int i = 0; i < listEntry.Count; i++)
         {
@@ -67,7 +46,7 @@ public sealed partial class inventoryALLEntry
         if (m == null || !ScreenHud.ScreenKeyDown(m, inventoryButtonDesktop, inventoryButtonJoystick)) return;
         List<string> stack = m.navigationList;
         if (NavigationStates.MainMenuIsOpen(stack)) return;
-        string? top = NavigationStates.Top(stack);
+        string? top = NavigationStack.Top(stack);
         if (top == NavigationStates.Inventory) HideInventory();
         else if (!NavigationStates.IsReaderOrViewer(top)) showInventory(top != NavigationStates.Diary);
     }

@@ -1,4 +1,5 @@
 using Gloam.Game.Core;
+using Gloam.Game.Menus;
 using Gloam.Platform.Calls;
 using Gloam.Platform.Scenes;
 using Gloam.Platform.UI;
@@ -85,7 +86,7 @@ public sealed partial class inventoryALLEntry
     {
         ingameGlobalManager? m = Manager;
         if (m == null) return;
-        NavigationStates.Pop(m.navigationList);
+        NavigationStack.Pop(m.navigationList);
         hideViewer();
         ScreenHud.SetShown(blackScreen, false);
         ShowSlotFrames();
