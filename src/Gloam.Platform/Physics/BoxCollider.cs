@@ -4,44 +4,27 @@ using Jitter2.Collision.Shapes;
 namespace Gloam.Platform.Physics;
 
 /// <summary>A box of <see cref="Size"/> around <see cref="Center"/>, both in the object's local space.</summary>
-public sealed class BoxCollider : Collider
+public sealed class BoxCollider : PrimitiveCollider
 {
-    private Vector3 _center;
     private Vector3 _size = Vector3.One;
-
-    public Vector3 Center
-    {
-        get => _center;
-        set
-        {
-            if (_center == value) return;
-            _center = value;
-            OnShapeChanged();
-        }
-    }
 
     public Vector3 Size
     {
         get => _size;
-        set
-        {
-            if (_size == value) return;
-            _size = value;
-            OnShapeChanged();
-        }
+        set => SetShapeValue(ref _size, value);
     }
 
     internal override void BuildShapes(in ShapeFrame frame, List<RigidBodyShape> shapes)
     {
         Vector3 s = ScaledSize(frame);
-        if (frame.IsOrigin(_center, Quaternion.Identity)) shapes.Add(new ColliderBoxShape(this, s.X, s.Y, s.Z));
-        else shapes.Add(frame.Place(this, new BoxShape(s.X, s.Y, s.Z), _center, Quaternion.Identity));
+        if (frame.IsOrigin(Center, Quaternion.Identity)) shapes.Add(new ColliderBoxShape(this, s.X, s.Y, s.Z));
+        else shapes.Add(frame.Place(this, new BoxShape(s.X, s.Y, s.Z), Center, Quaternion.Identity));
     }
 
     internal override bool Reshape(in ShapeFrame frame, List<RigidBodyShape> shapes)
     {
         if (shapes.Count != 1) return false;
-        bool atOrigin = frame.IsOrigin(_center, Quaternion.Identity);
+        bool atOrigin = frame.IsOrigin(Center, Quaternion.Identity);
         switch (shapes[0])
         {
             case ColliderBoxShape box when atOrigin:
@@ -49,7 +32,7 @@ public sealed class BoxCollider : Collider
                 return true;
             case ColliderShape { OriginalShape: BoxShape inner } placed when !atOrigin:
                 inner.Size = ScaledSize(frame);
-                frame.Move(placed, _center, Quaternion.Identity);
+                frame.Move(placed, Center, Quaternion.Identity);
                 return true;
             default:
                 return false;

@@ -9,59 +9,32 @@ namespace Gloam.Platform.Physics;
 /// scale on that axis (the player crouches by scaling its height), the radius the larger of the
 /// two others. A height below twice the radius makes a sphere.
 /// </summary>
-public sealed class CapsuleCollider : Collider
+public sealed class CapsuleCollider : PrimitiveCollider
 {
     private static readonly Quaternion AlongX = Quaternion.CreateFromAxisAngle(Vector3.UnitZ, -MathF.PI / 2f);
     private static readonly Quaternion AlongZ = Quaternion.CreateFromAxisAngle(Vector3.UnitX, MathF.PI / 2f);
 
-    private Vector3 _center;
     private float _radius = 0.5f;
     private float _height = 2f;
     private int _direction = 1;
 
-    public Vector3 Center
-    {
-        get => _center;
-        set
-        {
-            if (_center == value) return;
-            _center = value;
-            OnShapeChanged();
-        }
-    }
-
     public float Radius
     {
         get => _radius;
-        set
-        {
-            if (_radius == value) return;
-            _radius = value;
-            OnShapeChanged();
-        }
+        set => SetShapeValue(ref _radius, value);
     }
 
     public float Height
     {
         get => _height;
-        set
-        {
-            if (_height == value) return;
-            _height = value;
-            OnShapeChanged();
-        }
+        set => SetShapeValue(ref _height, value);
     }
 
     /// <summary>The capsule's axis: 0 x, 1 y, 2 z; other values read as y.</summary>
     public int Direction
     {
         get => _direction;
-        set
-        {
-            if (_direction == value) return;
-            _direction = value;
-            OnShapeChanged();
-        }
+        set => SetShapeValue(ref _direction, value);
     }
 
     internal override void BuildShapes(in ShapeFrame frame, List<RigidBodyShape> shapes)
@@ -78,7 +51,7 @@ public sealed class CapsuleCollider : Collider
             default:
                 RigidBodyShape inner = fit.Kind == FitKind.PlacedCapsule ? new CapsuleShape(fit.Radius, fit.Length) : new SphereShape(fit.Radius);
                 // The centre is in the object's scaled space; the turn only orients the primitive.
-                shapes.Add(frame.Place(this, inner, _center, fit.Turn));
+                shapes.Add(frame.Place(this, inner, Center, fit.Turn));
                 break;
         }
     }
@@ -99,11 +72,11 @@ public sealed class CapsuleCollider : Collider
             case ColliderShape { OriginalShape: CapsuleShape inner } placed when fit.Kind == FitKind.PlacedCapsule:
                 inner.Radius = fit.Radius;
                 inner.Length = fit.Length;
-                frame.Move(placed, _center, fit.Turn);
+                frame.Move(placed, Center, fit.Turn);
                 return true;
             case ColliderShape { OriginalShape: SphereShape inner } placed when fit.Kind == FitKind.PlacedSphere:
                 inner.Radius = fit.Radius;
-                frame.Move(placed, _center, fit.Turn);
+                frame.Move(placed, Center, fit.Turn);
                 return true;
             default:
                 return false;
@@ -147,8 +120,8 @@ public sealed class CapsuleCollider : Collider
         float r = ShapeFrame.Positive(MathF.Abs(_radius) * radialScale);
         float length = MathF.Max(0f, MathF.Abs(_height) * axisScale - 2f * r);
         FitKind kind;
-        if (length <= 0f) kind = frame.ToBody(_center) == Vector3.Zero ? FitKind.SphereAtOrigin : FitKind.PlacedSphere;
-        else kind = frame.IsOrigin(_center, turn) ? FitKind.CapsuleAtOrigin : FitKind.PlacedCapsule;
+        if (length <= 0f) kind = frame.ToBody(Center) == Vector3.Zero ? FitKind.SphereAtOrigin : FitKind.PlacedSphere;
+        else kind = frame.IsOrigin(Center, turn) ? FitKind.CapsuleAtOrigin : FitKind.PlacedCapsule;
         return new Fit(kind, r, length, turn);
     }
 }

@@ -65,6 +65,14 @@ public abstract class Collider : Behaviour
     /// <summary>Rebuilds the shapes after a size, centre or mesh change.</summary>
     private protected void OnShapeChanged() => State?.World.RebuildShapes(this);
 
+    /// <summary>Sets a value the shapes are built from; a different one rebuilds them.</summary>
+    private protected void SetShapeValue<T>(ref T field, T value) where T : IEquatable<T>
+    {
+        if (field.Equals(value)) return;
+        field = value;
+        OnShapeChanged();
+    }
+
     /// <summary>Adds the Jitter shapes for this collider, placed by <paramref name="frame"/>.</summary>
     internal abstract void BuildShapes(in ShapeFrame frame, List<RigidBodyShape> shapes);
 

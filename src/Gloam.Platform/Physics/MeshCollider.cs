@@ -30,12 +30,7 @@ public sealed class MeshCollider : Collider
     public bool Convex
     {
         get => _convex;
-        set
-        {
-            if (_convex == value) return;
-            _convex = value;
-            OnShapeChanged();
-        }
+        set => SetShapeValue(ref _convex, value);
     }
 
     /// <summary>Whether the shapes depend on the body being dynamic.</summary>

@@ -4,45 +4,28 @@ using Jitter2.Collision.Shapes;
 namespace Gloam.Platform.Physics;
 
 /// <summary>A sphere around <see cref="Center"/>; its radius grows with the largest axis of the object's scale.</summary>
-public sealed class SphereCollider : Collider
+public sealed class SphereCollider : PrimitiveCollider
 {
-    private Vector3 _center;
     private float _radius = 0.5f;
-
-    public Vector3 Center
-    {
-        get => _center;
-        set
-        {
-            if (_center == value) return;
-            _center = value;
-            OnShapeChanged();
-        }
-    }
 
     public float Radius
     {
         get => _radius;
-        set
-        {
-            if (_radius == value) return;
-            _radius = value;
-            OnShapeChanged();
-        }
+        set => SetShapeValue(ref _radius, value);
     }
 
     internal override void BuildShapes(in ShapeFrame frame, List<RigidBodyShape> shapes)
     {
         float r = ScaledRadius(frame);
         // A sphere does not care how it is turned, only where it sits.
-        if (frame.ToBody(_center) == Vector3.Zero) shapes.Add(new ColliderSphereShape(this, r));
-        else shapes.Add(frame.Place(this, new SphereShape(r), _center, Quaternion.Identity));
+        if (frame.ToBody(Center) == Vector3.Zero) shapes.Add(new ColliderSphereShape(this, r));
+        else shapes.Add(frame.Place(this, new SphereShape(r), Center, Quaternion.Identity));
     }
 
     internal override bool Reshape(in ShapeFrame frame, List<RigidBodyShape> shapes)
     {
         if (shapes.Count != 1) return false;
-        bool atOrigin = frame.ToBody(_center) == Vector3.Zero;
+        bool atOrigin = frame.ToBody(Center) == Vector3.Zero;
         switch (shapes[0])
         {
             case ColliderSphereShape sphere when atOrigin:
@@ -50,7 +33,7 @@ public sealed class SphereCollider : Collider
                 return true;
             case ColliderShape { OriginalShape: SphereShape inner } placed when !atOrigin:
                 inner.Radius = ScaledRadius(frame);
-                frame.Move(placed, _center, Quaternion.Identity);
+                frame.Move(placed, Center, Quaternion.Identity);
                 return true;
             default:
                 return false;
