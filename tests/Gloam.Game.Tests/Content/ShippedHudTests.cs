@@ -60,7 +60,9 @@ public sealed class ShippedHudTests : IDisposable
         Assert.Same(hud.obj_PuzzleClue, access.iconPuzzleClue);
         Assert.NotNull(access.objClueBox);
         Assert.NotNull(hud.obj_Grp_InfoPuzzle!.GetComponent<Zel_ClueButton>());
-        Assert.NotNull(drag.ReticuleJoystick);
+        // The pointer the puzzles cast through is the element the gamepad's stick moves.
+        Assert.Same(hud.ReticuleJoystick, ingameGlobalManager.instance._joystickReticule!.joyReticule2);
+        Assert.Same(hud.ReticuleJoystick!.Transform, drag.ReticuleJoystick);
         Assert.NotNull(drag.ImageObjDetected);
         Assert.NotNull(ClueBoxes.ScreenController());
         Assert.False(hud.GetComponent<reticuleGraphicRaycaster>()!.imageReticule!.RaycastTarget, "the reticule must not hide what is under it");

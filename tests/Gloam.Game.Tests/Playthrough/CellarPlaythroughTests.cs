@@ -337,4 +337,49 @@ public class CellarPlaythroughTests
         Assert.True(s.Find("Iron Gate").ActiveSelf);
         p.AssertQuietLog();
     }
+
+    [Fact]
+    public void With_a_gamepad_the_lock_is_entered_by_its_icon_and_turned_with_the_pointer_and_the_confirm_button()
+    {
+        using var s = new GameSession();
+        CellarPlayer p = DownTheStairs(s, slot: 1);
+        JoinTheFuelLine(s, p);
+        OpenTheValves(s, p);
+        p.WalkTo(-0.5f, 1.0f, "the middle of the room");
+        p.WalkTo(1.0f, 2.8f, "the gate");
+        p.WalkTo(AtLock.X, AtLock.Y, "the combination lock");
+
+        SceneObject lockRoot = s.Find("Combination Lock");
+        p.LookAt(lockRoot.Transform.Find("IconPosition")!.Position, "the lock's icon");
+        // Facing the lock, the player picks up a gamepad: its confirm button presses what the
+        // reticule is on, and in focus what its pointer is on.
+        s.Manager.b_Joystick = true;
+        KeyCode confirm = s.Manager.inputListOfStringGamepadButton[4];
+        void Confirm()
+        {
+            p.Input.Press(confirm);
+            p.Step();
+            p.Input.Release(confirm);
+            p.Step();
+        }
+        p.Step(10);
+        Confirm();
+        Assert.Equal(["Focus"], s.Manager.navigationList);
+        Assert.True(s.Game.StepUntil(() => s.Manager._focusCamEffect!.b_MovementEnded, 60));
+        p.Step(2);
+        var lockPuzzle = lockRoot.GetComponent<cylinderPuzzle>()!;
+        Assert.True(lockPuzzle._conditionsToAccessThePuzzle!.b_PuzzleIsActivated);
+
+        var pointer = s.Manager._joystickReticule!;
+        foreach ((int dial, int clicks) in new[] { (0, 4), (2, 5), (1, 4) })
+        {
+            Vector2 at = p.ScreenOf(Drum(dial).Find("Drum")!.Position);
+            pointer.newPosition(at.X, at.Y);
+            for (int i = 0; i < clicks; i++) Confirm();
+        }
+        Assert.True(lockPuzzle.b_PuzzleSolved);
+        p.WaitForSolvedSequence("the locker and the gate opening");
+        Assert.False(SceneObject.Find("Iron Gate")?.ActiveSelf ?? false);
+        p.AssertQuietLog();
+    }
 }
