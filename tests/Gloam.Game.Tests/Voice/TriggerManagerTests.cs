@@ -141,6 +141,27 @@ public sealed class TriggerManagerTests : IDisposable
     }
 
     [Theory]
+    // The zone's own list decides the diary; the line, and so its end's announcement, come from the
+    // manager's list. Level data keeps the two the same list; here they differ to show which is read.
+    [InlineData(true, false)]
+    [InlineData(false, true)]
+    public void The_diary_decision_reads_the_zones_own_list_and_the_line_the_managers(bool ownListMarks, bool managerListMarks)
+    {
+        TriggerManager zone = Zone(TriggerManager.VoiceOverZone);
+        TextList own = VoiceLines.List();
+        VoiceLines.Add(own, 1, 1, ownListMarks, new Page(0.5f, (0f, "own list line")));
+        zone.GetComponent<TextProperties>()!.textList = own;
+        foreach (Diary language in _w.Lines.diaryList) language._languageSlot[1].showInInventory = managerListMarks;
+
+        Walk(_player, Inside);
+
+        Assert.Equal("zone line", _w.Subtitle.Text);
+        Assert.Equal(ownListMarks ? [1] : [], _w.Manager.currentPlayerDiaryList);
+        _w.RunToEnd();
+        Assert.Equal(managerListMarks ? [VoiceLines.Title(1)] : [], _w.Info.listTitle);
+    }
+
+    [Theory]
     [InlineData(true)]
     [InlineData(false)]
     public void A_zone_waiting_for_silence_does_nothing_during_another_voice_over(bool playOnce)
