@@ -13,7 +13,7 @@ namespace Gloam.Game.Interaction;
 /// into the inventory and is shown at once in the object viewer ("Viewer3D"); a document goes into
 /// the diary and opens in the in-world reader ("MultiPages"). A door or drawer button moves it.
 /// </summary>
-public sealed class btn_Check : Behaviour
+public sealed class btn_Check : Behaviour, IPointerClickHandler
 {
     public const string NoViewerMessage = "Info : You need to connect cameraShowObject to the ingameGlobalManager";
     public const string ReaderPageName = "Game_ObjectReader";
@@ -170,6 +170,19 @@ public sealed class btn_Check : Behaviour
     private static void Notify(ingameGlobalManager m, string title, string kind)
     {
         if (ScreenHud.Hud(m)?._infoUI is { IsDestroyed: false } notifier) notifier.playAnimInfo(title, kind);
+    }
+
+    /// <summary>
+    /// A tap on the icon. Only touch play acts on it here: mouse and gamepad presses come through
+    /// the reticule, and one press must not take the thing twice. What the tap does follows the
+    /// icon's tag, as the reticule's press does.
+    /// </summary>
+    public void OnPointerClick(PointerEventData eventData)
+    {
+        ingameGlobalManager? m = Manager;
+        if (m == null || m.b_DesktopInputs) return;
+        if (SceneObject.Tag == InteractionTags.At(m.tagList, InteractionTags.InteractObjectPosition)) ObjTranslateRotate();
+        else VisualizeGameobject();
     }
 
     /// <summary>
