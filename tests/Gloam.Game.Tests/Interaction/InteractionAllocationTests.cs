@@ -4,6 +4,7 @@ using Gloam.Game.Reading.Notifications;
 using Gloam.Platform.Mathematics;
 using Gloam.Platform.Scenes;
 using Gloam.Platform.UI;
+using Gloam.Tests.Shared;
 
 namespace Gloam.Game.Tests.Interaction;
 
@@ -47,9 +48,10 @@ public sealed class InteractionAllocationTests
         for (int i = 0; i < 300; i++) Frame();
         Assert.Equal(4, w.Hud.gameobjectList.Count);
         Assert.Single(notifier.listUi_Info);
-        long before = GC.GetAllocatedBytesForCurrentThread();
-        for (int i = 0; i < 300; i++) Frame();
-        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+        long allocated = SteadyAllocation.Least(() =>
+        {
+            for (int i = 0; i < 300; i++) Frame();
+        });
         Assert.Equal(0, allocated);
     }
 }

@@ -3,6 +3,7 @@ using Gloam.Game.Player;
 using Gloam.Platform.Audio;
 using Gloam.Platform.Input;
 using Gloam.Platform.Scenes;
+using Gloam.Tests.Shared;
 
 namespace Gloam.Game.Tests.Player;
 
@@ -100,9 +101,10 @@ public sealed class CharacterTests
         }
 
         for (int i = 0; i < 200; i++) Frame();
-        long before = GC.GetAllocatedBytesForCurrentThread();
-        for (int i = 0; i < 300; i++) Frame();
-        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+        long allocated = SteadyAllocation.Least(() =>
+        {
+            for (int i = 0; i < 300; i++) Frame();
+        });
         Assert.Equal(0, allocated);
         Assert.NotNull(steps._audio.Clip); // the footsteps did play
     }

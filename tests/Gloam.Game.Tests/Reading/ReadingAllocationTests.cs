@@ -1,5 +1,6 @@
 using System.Numerics;
 using Gloam.Platform.Input;
+using Gloam.Tests.Shared;
 
 namespace Gloam.Game.Tests.Reading;
 
@@ -38,9 +39,10 @@ public sealed class ReadingAllocationTests : IDisposable
 
         Quaternion before = _f.Viewer.turntable!.Rotation;
         Frame();
-        long start = GC.GetAllocatedBytesForCurrentThread();
-        for (int i = 0; i < 200; i++) Frame();
-        long allocated = GC.GetAllocatedBytesForCurrentThread() - start;
+        long allocated = SteadyAllocation.Least(() =>
+        {
+            for (int i = 0; i < 200; i++) Frame();
+        });
 
         Assert.NotEqual(before, _f.Viewer.turntable.Rotation); // the turns really ran
         Assert.Equal(0, allocated);

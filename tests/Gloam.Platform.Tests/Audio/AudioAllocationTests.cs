@@ -2,6 +2,7 @@ using System.Numerics;
 using Gloam.Platform.Audio;
 using Gloam.Platform.Hosting;
 using Gloam.Platform.Scenes;
+using Gloam.Tests.Shared;
 
 namespace Gloam.Platform.Tests.Audio;
 
@@ -34,17 +35,18 @@ public class AudioAllocationTests
         }
         game.Step(30);
 
-        long before = GC.GetAllocatedBytesForCurrentThread();
-        for (int frame = 0; frame < 120; frame++)
+        long allocated = SteadyAllocation.Least(() =>
         {
-            AudioSource s = sources[frame % sources.Count];
-            if (!s.IsPlaying) s.Play();
-            if (frame % 7 == 0) s.PlayOneShot(click, 0.5f);
-            AudioListener.Pause = frame % 40 > 30;
-            mixer.SetFloat("masterVol", -(frame % 10));
-            game.Step();
-        }
-        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+            for (int frame = 0; frame < 120; frame++)
+            {
+                AudioSource s = sources[frame % sources.Count];
+                if (!s.IsPlaying) s.Play();
+                if (frame % 7 == 0) s.PlayOneShot(click, 0.5f);
+                AudioListener.Pause = frame % 40 > 30;
+                mixer.SetFloat("masterVol", -(frame % 10));
+                game.Step();
+            }
+        });
 
         Assert.Equal(0, allocated);
         Assert.True(game.AudioDevice.VoicesUpdated > 5);

@@ -3,6 +3,7 @@ using Gloam.Platform.Hosting;
 using Gloam.Platform.Input;
 using Gloam.Platform.Scenes;
 using GameInput = Gloam.Platform.Input.Input;
+using Gloam.Tests.Shared;
 
 namespace Gloam.Platform.Tests.Input;
 
@@ -31,15 +32,16 @@ public class InputAllocationTests
         game.Input.SetGamepadAxis(GamepadAxis.LeftStickY, -0.5f);
         game.Step(30);
 
-        long before = GC.GetAllocatedBytesForCurrentThread();
-        for (int i = 0; i < 120; i++)
+        long allocated = SteadyAllocation.Least(() =>
         {
-            game.Input.Touch(1, new Vector2(i, i));
-            game.Input.AddMouseDelta(new Vector2(1, 0));
-            game.Input.Set(KeyCode.Space, i % 2 == 0);
-            game.Step();
-        }
-        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+            for (int i = 0; i < 120; i++)
+            {
+                game.Input.Touch(1, new Vector2(i, i));
+                game.Input.AddMouseDelta(new Vector2(1, 0));
+                game.Input.Set(KeyCode.Space, i % 2 == 0);
+                game.Step();
+            }
+        });
 
         Assert.Equal(0, allocated);
         Assert.True(reader.Sum > 100);

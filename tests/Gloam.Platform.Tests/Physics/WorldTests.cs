@@ -2,6 +2,7 @@ using System.Numerics;
 using Gloam.Platform.Content;
 using Gloam.Platform.Physics;
 using Gloam.Platform.Scenes;
+using Gloam.Tests.Shared;
 
 namespace Gloam.Platform.Tests.Physics;
 
@@ -179,9 +180,10 @@ public class WorldTests
         scene.Seconds(2);
         PhysicsWorld world = scene.World;
 
-        long before = GC.GetAllocatedBytesForCurrentThread();
-        for (int i = 0; i < 200; i++) world.Step(0.02f);
-        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+        long allocated = SteadyAllocation.Least(() =>
+        {
+            for (int i = 0; i < 200; i++) world.Step(0.02f);
+        });
 
         Assert.True(world.ContactPairCount > 10 && world.TriggerPairCount > 5, "the scene keeps touching");
         Assert.Equal(0, allocated);

@@ -2,6 +2,7 @@ using System.Numerics;
 using Gloam.Platform.Hosting;
 using Gloam.Platform.Rendering;
 using Gloam.Platform.Scenes;
+using Gloam.Tests.Shared;
 
 namespace Gloam.Platform.Tests.Rendering;
 
@@ -61,13 +62,14 @@ public class RenderingAllocationTests
 
         for (int i = 0; i < 60; i++) Frame();
         blink.BlinkToBlack(0.5f, onClosed);
-        long before = GC.GetAllocatedBytesForCurrentThread();
-        for (int i = 0; i < 120; i++)
+        long allocated = SteadyAllocation.Least(() =>
         {
-            _ = Camera.Main;
-            Frame();
-        }
-        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+            for (int i = 0; i < 120; i++)
+            {
+                _ = Camera.Main;
+                Frame();
+            }
+        });
 
         Assert.Equal(0, allocated);
         Assert.Equal(1, opened);

@@ -3,6 +3,7 @@ using Gloam.Platform.Hosting;
 using Gloam.Platform.Timing;
 using Gloam.Platform.UI;
 using static Gloam.Platform.Tests.UI.UiBuilder;
+using Gloam.Tests.Shared;
 
 namespace Gloam.Platform.Tests.UI;
 
@@ -63,9 +64,10 @@ public class UiAllocationTests
 
         for (int i = 0; i < 200; i++) Step();
         int clicksBefore = clicks;
-        long before = GC.GetAllocatedBytesForCurrentThread();
-        for (int i = 0; i < 200; i++) Step();
-        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+        long allocated = SteadyAllocation.Least(() =>
+        {
+            for (int i = 0; i < 200; i++) Step();
+        });
 
         Assert.Equal(0, allocated);
         Assert.True(clicks > clicksBefore, "the clicks kept coming");

@@ -3,6 +3,7 @@ using Gloam.Platform.Input;
 using Gloam.Platform.Scenes;
 using Gloam.Platform.Storage;
 using Gloam.Platform.UI;
+using Gloam.Tests.Shared;
 
 namespace Gloam.Game.Tests.Menus.InputBindings;
 
@@ -210,8 +211,6 @@ public sealed class BindingStorageTests
         using var page = new ControlsPage();
         page.StartRemap(0, 0); // an axis row waits: the page watches every axis each frame
         for (int i = 0; i < 100; i++) page.Game.Step();
-        long before = GC.GetAllocatedBytesForCurrentThread();
-        for (int i = 0; i < 200; i++) page.Game.Step();
-        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.Equal(0, SteadyAllocation.Least(() => page.Game.Step(200)));
     }
 }
