@@ -196,11 +196,17 @@ public class CellarPlaythroughTests
         Assert.False(s.Find("Leaning Chair").GetComponent<RigidBody>()!.IsKinematic);
         Assert.True(s.Find<TriggerManager>("Trigger_Flicker").alreadyPlayed);
 
+        Transform head = s.Find("Mannequin In The Locker").Transform.Find("Head")!;
+        Assert.True(head.Forward.Z > 0.5f, "the thing in the locker faces the back of it");
         OpenTheLock(s, p);
         Assert.False(SceneObject.Find("Iron Gate")?.ActiveSelf ?? false, "the gate has opened");
         Assert.NotNull(s.Find("Locker Door").GetComponent<RigidBody>());
-        Transform head = s.Find("Mannequin In The Locker").Transform.Find("Head")!;
         Assert.True(head.Forward.Z < -0.5f, $"the thing in the locker looks out at the room, not {head.Forward}");
+        // The camera that showed it crept in towards its face while it was shown.
+        SceneObject lockerView = s.Find<actionsWhenPuzzleIsSolved>("Combination Lock").listOfEvent[1].feedbackCamera!;
+        Vector3 closeUp = s.Find("Locker Close-Up").Transform.Position;
+        Assert.True(Vector3.Distance(lockerView.Transform.Position, closeUp) < 0.5f * Vector3.Distance(new Vector3(2.1f, 1.55f, 1.7f), closeUp),
+            $"the locker camera stayed near {lockerView.Transform.Position}");
 
         // Through the gate: the last line, his chair, the end screen, and a key back to the menu.
         p.WalkTo(1.0f, 3.0f, "the gate");
