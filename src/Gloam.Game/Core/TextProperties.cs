@@ -29,19 +29,7 @@ public sealed class TextProperties : Behaviour
     }
 
     /// <summary>The manager's list this label reads; null for a selector outside 0..3.</summary>
-    public TextList? r_TextList()
-    {
-        ingameGlobalManager? manager = ingameGlobalManager.instance;
-        if (manager == null) return null;
-        return editorType switch
-        {
-            0 => manager.currentDiary,
-            1 => manager.currentInventory,
-            2 => manager.currentInfo,
-            3 => manager.currentFeedback,
-            _ => null,
-        };
-    }
+    public TextList? r_TextList() => ingameGlobalManager.instance?.TextListFor(editorType);
 
     public void updateInfoText()
     {

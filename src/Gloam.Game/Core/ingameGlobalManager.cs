@@ -47,6 +47,17 @@ public sealed class ingameGlobalManager : Behaviour
     public TextList? currentInventory;
     public TextList? currentInfo;
     public TextList? currentFeedback;
+
+    /// <summary>The list a text selector names: 0 documents and voice-overs, 1 items, 2 UI labels, 3 feedback; null for any other.</summary>
+    public TextList? TextListFor(int selector) => selector switch
+    {
+        0 => currentDiary,
+        1 => currentInventory,
+        2 => currentInfo,
+        3 => currentFeedback,
+        _ => null,
+    };
+
     public int currentLanguage;
     public List<int> currentPlayerDiaryList = new();
     public List<int> currentPlayerInventoryList = new();

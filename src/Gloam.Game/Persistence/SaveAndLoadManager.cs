@@ -284,6 +284,19 @@ public sealed class SaveAndLoadManager : Behaviour
         ingameGlobalManager? manager = Manager;
         initDebugCanvas();
         SceneLoadOperation load = GameHost.Current.Scenes.LoadSceneAsync(index);
+        yield return LoadSceneAndData(load, manager);
+
+        Report("Done OK");
+        if (manager != null) manager.mouseWaitUnitlFirstMouseMove = false;
+        ShowLoadingPage(NoLoadingPage);
+        if (AudioListener.Pause) AudioListener.Pause = false;
+        manager?.navigationList.Clear();
+    }
+
+    // What a slot's load and a passage share once the scene is being read: the icons cleared, the
+    // scene in, the manager bound to it again and the saved data put back.
+    private IEnumerator LoadSceneAndData(SceneLoadOperation load, ingameGlobalManager? manager)
+    {
         UIVariousFunctions? hud = manager?.canvasPlayerInfos;
         if (hud != null && !hud.IsDestroyed) yield return Wait.Until(hud.deleteAllButtons);
 
@@ -296,12 +309,6 @@ public sealed class SaveAndLoadManager : Behaviour
 
         StartRoutine(loadProcess());
         yield return Wait.Until(() => b_IngameDataHasBeenLoaded);
-
-        Report("Done OK");
-        if (manager != null) manager.mouseWaitUnitlFirstMouseMove = false;
-        ShowLoadingPage(NoLoadingPage);
-        if (AudioListener.Pause) AudioListener.Pause = false;
-        manager?.navigationList.Clear();
     }
 
     // ---- passing to another scene ----
@@ -324,18 +331,7 @@ public sealed class SaveAndLoadManager : Behaviour
         Report("Save Ok");
         SceneLoadOperation load = GameHost.Current.Scenes.LoadSceneAsync(BuildInSceneIndex);
         Report("Start loading");
-        UIVariousFunctions? hud = manager?.canvasPlayerInfos;
-        if (hud != null && !hud.IsDestroyed) yield return Wait.Until(hud.deleteAllButtons);
-
-        Report("Init UI Buttons (interactive, item)");
-        while (!load.IsDone) yield return null;
-        Report("Scene is loaded");
-
-        if (manager != null) yield return Wait.Until(manager.initIngameGlobalManageVariables);
-        Report("ingameGlobalManager OK");
-
-        StartRoutine(loadProcess());
-        yield return Wait.Until(() => b_IngameDataHasBeenLoaded);
+        yield return LoadSceneAndData(load, manager);
 
         Report("Load Data OK");
         if (manager != null) manager.mouseWaitUnitlFirstMouseMove = false;

@@ -32,19 +32,7 @@ public sealed class VoiceProperties : Behaviour
     public bool b_alreadyPlayed;
 
     /// <summary>The manager's list selected by <see cref="editorType"/>; null for a selector outside 0..3.</summary>
-    public TextList? r_TextList()
-    {
-        ingameGlobalManager? manager = ingameGlobalManager.instance;
-        if (manager == null) return null;
-        return editorType switch
-        {
-            0 => manager.currentDiary,
-            1 => manager.currentInventory,
-            2 => manager.currentInfo,
-            3 => manager.currentFeedback,
-            _ => null,
-        };
-    }
+    public TextList? r_TextList() => ingameGlobalManager.instance?.TextListFor(editorType);
 
     /// <summary>Puts the entry's title, in the current language, into the object's label if it has one.</summary>
     public void updateInfoText()

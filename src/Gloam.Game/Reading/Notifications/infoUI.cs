@@ -104,46 +104,31 @@ public sealed class infoUI : Behaviour
     // ---- requests ----
 
     /// <summary>Queues an item ("Inventory"), document ("Diary") or feedback message, with the localised prefix.</summary>
-    public void playAnimInfo(string Title, string newSpriteType)
-    {
-        switch (newSpriteType)
-        {
-            case InventoryKind:
-                Queue(inventorySprite, LocalisedPrefix(inventoryID, Title));
-                break;
-            case DiaryKind:
-                Queue(diarySprite, LocalisedPrefix(diaryID, Title));
-                break;
-            case FeedbackKind:
-                Queue(feedbackSprite, Title);
-                break;
-            default:
-                UnknownKind(newSpriteType, Title);
-                return;
-        }
-        listRefGameObject.Add(null);
-        creationCounter++;
-    }
+    public void playAnimInfo(string Title, string newSpriteType) => QueueOfKind(Title, newSpriteType, null, localisedPrefix: true);
 
     /// <summary>Queues a message about <paramref name="refGameObject"/>, so that its sender can tell it is still pending or shown.</summary>
-    public void playAnimInfo(string Title, string newSpriteType, SceneObject? refGameObject)
+    public void playAnimInfo(string Title, string newSpriteType, SceneObject? refGameObject) =>
+        QueueOfKind(Title, newSpriteType, refGameObject, localisedPrefix: false);
+
+    // Item and document messages lead with their kind: the UI list's words, or the notifier's own texts.
+    private void QueueOfKind(string title, string kind, SceneObject? about, bool localisedPrefix)
     {
-        switch (newSpriteType)
+        switch (kind)
         {
-            case DiaryKind:
-                Queue(diarySprite, txt_Diary + "\n" + Title);
-                break;
             case InventoryKind:
-                Queue(inventorySprite, txt_Inventory + "\n" + Title);
+                Queue(inventorySprite, localisedPrefix ? LocalisedPrefix(inventoryID, title) : txt_Inventory + "\n" + title);
+                break;
+            case DiaryKind:
+                Queue(diarySprite, localisedPrefix ? LocalisedPrefix(diaryID, title) : txt_Diary + "\n" + title);
                 break;
             case FeedbackKind:
-                Queue(feedbackSprite, Title);
+                Queue(feedbackSprite, title);
                 break;
             default:
-                UnknownKind(newSpriteType, Title);
+                UnknownKind(kind, title);
                 return;
         }
-        listRefGameObject.Add(refGameObject);
+        listRefGameObject.Add(about);
         creationCounter++;
     }
 
