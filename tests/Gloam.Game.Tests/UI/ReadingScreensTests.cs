@@ -126,6 +126,11 @@ public sealed class ReadingScreensTests : IDisposable
         _h.Manager.onlyUnPauseGame(); // the viewer itself does not pause; make sure the notice runs
         _h.Seconds(1.0);
 
+        // The hints say how to turn the thing and how to leave.
+        Assert.Equal("Left click and drag: turn", SceneObject.Find("btn_LeftClic")!.GetComponentInChildren<Label>()!.Text);
+        Assert.Equal("Right click: back", SceneObject.Find("btn_RightClic")!.GetComponentInChildren<Label>()!.Text);
+        Assert.Null(SceneObject.Find("btn_FingerDoubleTap"));
+
         investigationCam viewer = _h.Manager.cameraViewer3D!;
         Assert.True(viewer.SceneObject.ActiveInHierarchy);
         Assert.Equal(1, viewer.turntable!.ChildCount);
