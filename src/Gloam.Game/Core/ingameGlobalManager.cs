@@ -58,6 +58,12 @@ public sealed class ingameGlobalManager : Behaviour
         _ => null,
     };
 
+    /// <summary>The device in use: touch unless the desktop inputs are on, then the gamepad or mouse and keyboard.</summary>
+    public InputDevice Device => !b_DesktopInputs ? InputDevice.Touch : b_Joystick ? InputDevice.Gamepad : InputDevice.MouseAndKeyboard;
+
+    /// <summary>The running game's device; mouse and keyboard while there is no game manager.</summary>
+    public static InputDevice CurrentDevice => instance?.Device ?? InputDevice.MouseAndKeyboard;
+
     public int currentLanguage;
     public List<int> currentPlayerDiaryList = new();
     public List<int> currentPlayerInventoryList = new();

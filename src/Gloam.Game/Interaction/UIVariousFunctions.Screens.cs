@@ -57,23 +57,6 @@ public sealed partial class UIVariousFunctions
     /// <summary>The descendant named "Grp_InfoPuzzle", found on the first frame.</summary>
     public SceneObject? obj_Grp_InfoPuzzle;
 
-    private enum InputMode
-    {
-        MouseAndKeyboard,
-        Gamepad,
-        Touch,
-    }
-
-    private static InputMode CurrentInputMode
-    {
-        get
-        {
-            ingameGlobalManager? m = ingameGlobalManager.instance;
-            if (m == null || m.b_DesktopInputs) return m is { b_Joystick: true } ? InputMode.Gamepad : InputMode.MouseAndKeyboard;
-            return InputMode.Touch;
-        }
-    }
-
     // ---- back to the game from the viewer and the reader ----
 
     /// <summary>Back from the 3D viewer: pointer as focus wants it, viewer cleared, icons back.</summary>
@@ -136,17 +119,17 @@ public sealed partial class UIVariousFunctions
     /// <summary>In-game hints for the device in use: the pair of that device shown as asked, the pairs of the others hidden.</summary>
     public void displayAvailableActionOnScreen(bool b_LeftClic, bool b_RightClic)
     {
-        InputMode mode = CurrentInputMode;
-        if (mode != InputMode.MouseAndKeyboard) HidePairIfShown(btn_LeftClic, btn_RightClic);
-        if (mode != InputMode.Touch) HidePairIfShown(btn_FingerSlide, btn_FingerDoubleTap);
-        if (mode != InputMode.Gamepad) HidePairIfShown(btn_JoystickBackBouton, btn_JoystickStick);
+        InputDevice mode = ingameGlobalManager.CurrentDevice;
+        if (mode != InputDevice.MouseAndKeyboard) HidePairIfShown(btn_LeftClic, btn_RightClic);
+        if (mode != InputDevice.Touch) HidePairIfShown(btn_FingerSlide, btn_FingerDoubleTap);
+        if (mode != InputDevice.Gamepad) HidePairIfShown(btn_JoystickBackBouton, btn_JoystickStick);
         switch (mode)
         {
-            case InputMode.MouseAndKeyboard:
+            case InputDevice.MouseAndKeyboard:
                 SetShown(btn_LeftClic, b_LeftClic);
                 SetShown(btn_RightClic, b_RightClic);
                 break;
-            case InputMode.Gamepad:
+            case InputDevice.Gamepad:
                 SetShown(btn_JoystickStick, b_LeftClic);
                 SetShown(btn_JoystickBackBouton, b_RightClic);
                 break;
@@ -160,10 +143,10 @@ public sealed partial class UIVariousFunctions
     /// <summary>The menu's back hint for the device in use; <paramref name="name"/> is not used.</summary>
     public void displayAvailableActionOnScreen(bool b_RightClic, string name)
     {
-        InputMode mode = CurrentInputMode;
-        SetShown(btn_RightClic_OnlyMainMenu, mode == InputMode.MouseAndKeyboard && b_RightClic);
-        SetShown(btn_BackButton_Joystick_OnlyMainMenu, mode == InputMode.Gamepad && b_RightClic);
-        SetShown(btn_FingerDoubleTap_OnlyMainMenu, mode == InputMode.Touch && b_RightClic);
+        InputDevice mode = ingameGlobalManager.CurrentDevice;
+        SetShown(btn_RightClic_OnlyMainMenu, mode == InputDevice.MouseAndKeyboard && b_RightClic);
+        SetShown(btn_BackButton_Joystick_OnlyMainMenu, mode == InputDevice.Gamepad && b_RightClic);
+        SetShown(btn_FingerDoubleTap_OnlyMainMenu, mode == InputDevice.Touch && b_RightClic);
     }
 
     // Hints of another device are hidden only when the first of their pair is showing.

@@ -276,9 +276,9 @@ public sealed partial class characterMovement : Behaviour
     internal static bool DataLoaded(ingameGlobalManager manager) =>
         manager.saveAndLoadManager == null || manager.saveAndLoadManager.b_IngameDataHasBeenLoaded;
 
-    private static bool GamepadMode(ingameGlobalManager m) => m.b_DesktopInputs && m.b_Joystick;
+    private static bool GamepadMode(ingameGlobalManager m) => m.Device == InputDevice.Gamepad;
 
-    private static bool KeyboardMode(ingameGlobalManager m) => m.b_DesktopInputs && !m.b_Joystick;
+    private static bool KeyboardMode(ingameGlobalManager m) => m.Device == InputDevice.MouseAndKeyboard;
 
     // ---- arrow buttons and crouch, called from the touch canvas and the back rules ----
 

@@ -16,30 +16,13 @@ public sealed class iconsInfoInputs : Behaviour
     public SceneObject? btn_JoystickBackBouton;
     public SceneObject? btn_JoystickStick;
 
-    private enum Device
-    {
-        Mouse,
-        Gamepad,
-        Touch,
-    }
-
-    private static Device Current
-    {
-        get
-        {
-            ingameGlobalManager? m = ingameGlobalManager.instance;
-            if (m == null || m.b_DesktopInputs) return m is { b_Joystick: true } ? Device.Gamepad : Device.Mouse;
-            return Device.Touch;
-        }
-    }
-
     /// <summary>Shows the current device's action hint (<paramref name="b_LeftClic"/>) and back hint (<paramref name="b_RightClic"/>).</summary>
     public void displayAvailableActionOnScreen(bool b_LeftClic, bool b_RightClic)
     {
-        Device device = Current;
-        Pair(device == Device.Mouse, btn_LeftClic, btn_RightClic, b_LeftClic, b_RightClic);
-        Pair(device == Device.Gamepad, btn_JoystickStick, btn_JoystickBackBouton, b_LeftClic, b_RightClic);
-        Pair(device == Device.Touch, btn_FingerSlide, btn_FingerDoubleTap, b_LeftClic, b_RightClic);
+        InputDevice device = ingameGlobalManager.CurrentDevice;
+        Pair(device == InputDevice.MouseAndKeyboard, btn_LeftClic, btn_RightClic, b_LeftClic, b_RightClic);
+        Pair(device == InputDevice.Gamepad, btn_JoystickStick, btn_JoystickBackBouton, b_LeftClic, b_RightClic);
+        Pair(device == InputDevice.Touch, btn_FingerSlide, btn_FingerDoubleTap, b_LeftClic, b_RightClic);
     }
 
     // The current device's pair takes the values; another device's pair is hidden when its action icon shows.
@@ -60,9 +43,9 @@ public sealed class iconsInfoInputs : Behaviour
     /// <summary>Shows only the current device's back hint, <paramref name="b_RightClic"/>; the name is not used.</summary>
     public void displayAvailableActionOnScreen(bool b_RightClic, string name)
     {
-        Device device = Current;
-        btn_RightClic?.SetActive(device == Device.Mouse && b_RightClic);
-        btn_JoystickBackBouton?.SetActive(device == Device.Gamepad && b_RightClic);
-        btn_FingerDoubleTap?.SetActive(device == Device.Touch && b_RightClic);
+        InputDevice device = ingameGlobalManager.CurrentDevice;
+        btn_RightClic?.SetActive(device == InputDevice.MouseAndKeyboard && b_RightClic);
+        btn_JoystickBackBouton?.SetActive(device == InputDevice.Gamepad && b_RightClic);
+        btn_FingerDoubleTap?.SetActive(device == InputDevice.Touch && b_RightClic);
     }
 }
