@@ -54,6 +54,9 @@ public sealed partial class inventoryALLEntry : Behaviour
     /// <summary>Backdrop behind the viewer: the "BlackScreen" child of the "Inventory" page.</summary>
     public SceneObject? blackScreen;
 
+    /// <summary>Shown in the slot of an item whose entry has no icon; without it such a slot shows no image.</summary>
+    public Sprite? noIconSprite;
+
     // Ids already reported as missing from the item list, so a broken save warns once per id.
     private readonly HashSet<int> _reportedMissing = new();
 
@@ -157,7 +160,7 @@ public sealed partial class inventoryALLEntry : Behaviour
     private void ShowSlot(Image slot, TextList? items, int id)
     {
         if (!TextEntries.Exists(items, id)) ReportMissing(id);
-        Sprite? icon = TextEntries.Icon(items, id);
+        Sprite? icon = TextEntries.Icon(items, id) ?? noIconSprite;
         if (icon != null)
         {
             slot.RectTransform.SizeDelta = InventoryIconSize.For(icon.Rect.Width, icon.Rect.Height);

@@ -46,6 +46,9 @@ public sealed class ReadingScreensTests : IDisposable
         Assert.Equal(9, inventory.listEntry.Count);
         Assert.Equal([true, true, false, false, false, false, false, false, false], inventory.listEntry.Select(s => s!.SceneObject.ActiveSelf));
         Assert.All(inventory.listEntry, s => Assert.True(s!.Transform.Parent!.SceneObject.ActiveInHierarchy, "every frame of the page shows"));
+        // The shipped items have no icons of their own: their slots show the stand-in picture.
+        Assert.NotNull(inventory.noIconSprite);
+        Assert.All(inventory.listEntry.Take(2), s => Assert.True(s!.Enabled && s.Sprite == inventory.noIconSprite));
         Assert.False(inventory.nextPage!.ActiveSelf);
         Assert.False(inventory.lastPage!.ActiveSelf);
 
