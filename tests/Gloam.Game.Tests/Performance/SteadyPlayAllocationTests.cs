@@ -1,5 +1,6 @@
 using System.Numerics;
 using Gloam.Bench.Level;
+using Gloam.Game.Player;
 using Gloam.Game.Voice;
 using Gloam.Platform.Audio;
 using Gloam.Platform.Scenes;
@@ -9,7 +10,7 @@ namespace Gloam.Game.Tests.Performance;
 
 /// <summary>
 /// The shipped scenes started through the menu and played steadily: walking to and fro, looking
-/// around, an item's icon on the HUD; in the house once under the first voice line and its
+/// around, footsteps on the floor, an item's icon on the HUD; in the house once under the first voice line and its
 /// subtitles, once after it. Not a byte may be allocated per frame once warmed up. (A line's end
 /// and the notification it brings are events, not steady play: they stay out of the measure.)
 /// </summary>
@@ -22,10 +23,11 @@ public sealed class SteadyPlayAllocationTests
     private const int SettleFrames = 360;
 
     [Theory]
-    [InlineData(LevelWorkload.House, true)]
-    [InlineData(LevelWorkload.House, false)]
-    [InlineData(LevelWorkload.Cellar, false)]
-    public void Steady_play_allocates_nothing_per_frame(string scene, bool underTheVoiceLine)
+    // scene, measured under the entry's voice line (else after it), its floors sound footsteps
+    [InlineData(LevelWorkload.House, true, true)]
+    [InlineData(LevelWorkload.House, false, true)]
+    [InlineData(LevelWorkload.Cellar, false, false)]
+    public void Steady_play_allocates_nothing_per_frame(string scene, bool underTheVoiceLine, bool footsteps)
     {
         using var level = LevelWorkload.Start(scene);
         Assert.Equal(scene, level.ActiveScene);
@@ -33,6 +35,7 @@ public sealed class SteadyPlayAllocationTests
         Transform head = body.Find("Head")!;
         AudioSource voice = level.Player.Transform.Find("VoiceOver")!.SceneObject.GetComponent<AudioSource>()!;
         Label subtitle = SceneObject.FindObjectOfType<VoiceOver_Manager>()!.txtSubTitle!;
+        AudioSource steps = body.SceneObject.GetComponent<footstepSystem>()!._audio!;
         level.Play(WarmUpFrames);
         if (underTheVoiceLine)
         {
@@ -45,7 +48,8 @@ public sealed class SteadyPlayAllocationTests
             level.Play(SettleFrames);
         }
 
-        int framesWithIcon = 0, subtitleChanges = 0;
+        int framesWithIcon = 0, subtitleChanges = 0, stepsHeard = 0;
+        bool stepSounding = steps.IsPlaying;
         float walked = 0f, turned = 0f;
         Vector3 at = body.Position;
         Vector3 facing = head.Forward;
@@ -64,6 +68,8 @@ public sealed class SteadyPlayAllocationTests
                 subtitleChanges++;
                 shownLine = subtitle.Text;
             }
+            if (steps.IsPlaying && !stepSounding) stepsHeard++;
+            stepSounding = steps.IsPlaying;
             Vector3 now = body.Position;
             walked += Vector3.Distance(at, now);
             at = now;
@@ -78,6 +84,7 @@ public sealed class SteadyPlayAllocationTests
         Assert.Equal(MeasuredFrames, framesWithIcon);
         Assert.True(walked > 3f, $"the player walked {walked} m");
         Assert.True(turned > 2f, $"the view turned {turned} rad");
+        if (footsteps) Assert.True(stepsHeard > 5, $"{stepsHeard} footsteps were heard");
         if (underTheVoiceLine)
         {
             Assert.True(voice.IsPlaying, "the voice line plays on through the measured frames");
