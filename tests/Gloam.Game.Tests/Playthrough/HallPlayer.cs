@@ -165,6 +165,15 @@ internal sealed class HallPlayer
         Click();
     }
 
+    /// <summary>With the cursor free, a click on the middle of a UI element.</summary>
+    public void ClickUi(SceneObject element)
+    {
+        Gloam.Platform.Mathematics.Rect r = element.GetComponent<Gloam.Platform.UI.RectTransform>()!.ScreenRect;
+        Input.MoveMouseTo(r.X + r.Width / 2f, r.Y + r.Height / 2f);
+        _s.Game.Step();
+        Click();
+    }
+
     /// <summary>The back input: the right mouse button.</summary>
     public void Back() => Tap(KeyCode.Mouse1);
 }

@@ -173,6 +173,21 @@ public class HallPlaythroughTests
         s.WaitFor(() => keypad.GetComponent<conditionsToAccessThePuzzle>()!.b_PuzzleIsActivated, "the keypad in focus");
         Assert.True(s.Manager.canvasPlayerInfos!.obj_PuzzleClue!.ActiveSelf, "the hint button shows");
         Assert.True(s.Manager.canvasPlayerInfos.obj_ResetPuzzle!.ActiveSelf, "the reset button shows");
+        // The hint screen: its first hint locked, unlocked a second after the request, then back to the keypad.
+        p.ClickUi(s.Manager.canvasPlayerInfos.obj_PuzzleClue);
+        Assert.Equal([NavigationStates.Focus, "Clue"], Stack(s));
+        Label hint = s.Find<Gloam.Game.Story.Zel_ClueUIManager>("ClueManager").obj_Txt_Clue!;
+        Assert.False(hint.SceneObject.ActiveSelf, "a locked hint shows its padlock instead");
+        Assert.Equal("1/3", s.Find<Label>("txt_HowManyClues").Text);
+        p.ClickUi(s.Find("btn_UnlockClue"));
+        s.Game.StepSeconds(1.2);
+        Assert.True(hint.SceneObject.ActiveSelf);
+        Assert.StartsWith("The keypad has no power", hint.Text, StringComparison.Ordinal);
+        Assert.Equal("F_T_T_", keypad.GetComponent<conditionsToAccessThePuzzle>()!.objClueBox!.Zel_SaveData());
+        p.Back();
+        Assert.Equal([NavigationStates.Focus], Stack(s));
+        Assert.True(keypad.GetComponent<conditionsToAccessThePuzzle>()!.b_PuzzleIsActivated);
+
         Label display = pad.txt_result!;
         foreach (char c in "123") p.ClickOn(pad.tilesList[c - '0']!.Transform.Position);
         Assert.Equal("123", display.Text);
@@ -196,6 +211,20 @@ public class HallPlaythroughTests
         s.WaitFor(() => door.b_objStateOpen, "the study door to open");
         p.WalkTo(0f, 6.2f, "the study, beyond the doorway");
         Assert.True(p.Position.Z > 5.6f, $"the player is in the study, at {p.Position}");
+
+        // Saved in the study and loaded again: the door stands open, the keypad solved, the hint unlocked.
+        s.SaveGame();
+        s.LoadSlot(2);
+        s.LoadSlot(1);
+        door = Saved(s, "Study Door").GetComponent<objTranslateRotate>()!;
+        Assert.True(door.b_objStateOpen && door.b_unlocked);
+        Assert.Equal(-95f, Gloam.Platform.Mathematics.Euler.Wrap180(door.objPivot!.Transform.LocalEulerAngles.Y), 2);
+        Assert.Equal(-95f, Gloam.Platform.Mathematics.Euler.Wrap180(door.groupFollow!.Transform.LocalEulerAngles.Y), 2);
+        pad = Saved(s, "Keypad").GetComponent<DigicodePuzzle>()!;
+        Assert.True(pad.b_PuzzleSolved);
+        Assert.Equal("4719", pad.txt_result!.Text);
+        Assert.Equal("F_T_T_", pad.GetComponent<conditionsToAccessThePuzzle>()!.objClueBox!.Zel_SaveData());
+        Assert.True(new HallPlayer(s).Position.Z > 5.6f);
     }
 
     [Fact]
