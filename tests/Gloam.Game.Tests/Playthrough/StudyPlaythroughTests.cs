@@ -54,6 +54,34 @@ public class StudyPlaythroughTests
         Assert.True(Part(study, "PictureBox/Frame/Lid").ActiveSelf);
     }
 
+    [Theory]
+    [InlineData("Lever Sketch", -2.1f, 7.3f, "\"Set them as drawn, and the clock will run.\"", "Study_Sketch")]
+    [InlineData("Clockmaker's Note", 0.3f, 9.7f, "\"Large wheel top left, the middle one beside it, the little one on the thin pin. Never the cracked one.\"", "Study_ClockNote")]
+    public void A_note_looked_at_through_its_icon_reads_in_the_caption_and_speaks_once(string note, float x, float z, string caption, string clip)
+    {
+        using var s = new GameSession();
+        s.LoadSlot(0);
+        var visit = new StudyVisit(s);
+        Label text = s.Manager.canvasPlayerInfos!.txt3DViewer!;
+
+        visit.StandAt(x, z);
+        visit.EnterThroughIcon(s.Find(note));
+        s.Game.Step(2);
+        Assert.Equal(caption, text.Text);
+        Assert.True(text.SceneObject.ActiveSelf);
+        Assert.Equal(clip, visit.Player.Voice.Clip?.Name);
+        Assert.True(visit.Player.Voice.IsPlaying);
+        visit.Back();
+        Assert.Equal("", text.Text);
+
+        s.WaitFor(() => !visit.Player.Voice.IsPlaying, "the end of the line");
+        visit.EnterThroughIcon(s.Find(note));
+        s.Game.Step(2);
+        Assert.Equal(caption, text.Text);
+        Assert.False(visit.Player.Voice.IsPlaying, "the line is heard the first time only");
+        visit.Back();
+    }
+
     [Fact]
     public void Levers_then_clock_then_picture_open_the_hatch_and_only_then_the_stairs_lead_down()
     {
