@@ -55,6 +55,15 @@ public sealed class ingameMultiPageText : Behaviour
         diaryReaderTxt!.Text = TextEntries.Page(_currentTextList, m.currentLanguage, value, currentPageReader);
     }
 
+    /// <summary>The reader's close control: back to the game, as the back input does; nothing unless the reader is on top.</summary>
+    [Callable]
+    public void F_CloseReader()
+    {
+        ingameGlobalManager? m = Manager;
+        if (m == null || Menus.NavigationStack.Top(m.navigationList) != NavigationStates.MultiPages) return;
+        m._backInputs?.GoBackFromInGameMultiPageToGame();
+    }
+
     [Callable]
     public void F_lastPageReader()
     {

@@ -118,6 +118,14 @@ public sealed class ReadingScreensTests : IDisposable
         Assert.True(page.SceneObject.ActiveInHierarchy);
         Assert.Equal("The generator in the cellar needs a new fuse. Do not go down without a light.", page.Text);
         Assert.Contains(CaretakersNote, _h.Manager.currentPlayerDiaryList);
+
+        // Its close button goes back to the game, as the back input does.
+        Press(SceneObject.Find("btn_CloseReader")!);
+        _h.Game.Step(2);
+        Assert.Equal("Game", ShownPage);
+        Assert.Empty(_h.Manager.navigationList);
+        Assert.True(_h.Manager.b_AllowCharacterMovment);
+        Assert.False(_h.Manager.b_Ingame_Pause);
     }
 
     [Fact]
