@@ -113,6 +113,15 @@ public class StudyPlaythroughTests
         visit.Back();
         Assert.False(s.Manager.canvasPlayerInfos.obj_PuzzleNotAvailable.ActiveSelf);
 
+        // Nor does the picture box open before the clock strikes: its lid hides the tiles.
+        visit.StandAt(-2.0f, 8.75f);
+        visit.EnterThroughIcon(box);
+        Assert.False(box.GetComponent<conditionsToAccessThePuzzle>()!.b_PuzzleIsActivated);
+        Assert.True(s.Manager.canvasPlayerInfos.obj_PuzzleNotAvailable.ActiveSelf);
+        Assert.Contains(box, s.Manager.canvasPlayerInfos._infoUI!.listRefGameObject);
+        Assert.True(Part(box, "Frame/Lid").ActiveSelf);
+        visit.Back();
+
         // 1. The levers: each click moves a lever a notch, and a linked one with it.
         var levers = panel.GetComponent<LeverPuzzle>()!;
         visit.StandAt(-2.1f, 7.0f);
