@@ -39,6 +39,9 @@ public sealed class LevelWorkload : IDisposable
 
     private int _frame;
 
+    /// <summary>The player plays with a gamepad: left stick to walk, right stick to look.</summary>
+    public bool Gamepad { get; private set; }
+
     private LevelWorkload(string folder)
     {
         GameAssembly.Register();
@@ -65,7 +68,7 @@ public sealed class LevelWorkload : IDisposable
     public SceneObject Player => SceneObject.Find("Character") ?? throw new InvalidOperationException($"no player in {ActiveScene}");
 
     /// <summary>Starts a new game in slot 0 and goes on to <paramref name="scene"/>, then lets it settle.</summary>
-    public static LevelWorkload Start(string scene)
+    public static LevelWorkload Start(string scene, bool gamepad = false)
     {
         var w = new LevelWorkload(Path.Combine(Path.GetTempPath(), "gloam-level-" + Guid.NewGuid().ToString("N")));
         try
@@ -74,6 +77,7 @@ public sealed class LevelWorkload : IDisposable
             if (scene == Cellar) w.PassTo("Spawn_0", CellarIndex);
             else if (scene != House) throw new ArgumentException($"no workload for scene '{scene}'", nameof(scene));
             w.Game.Step(120);
+            if (gamepad) w.TakeTheGamepad();
             w.WalkIn();
             return w;
         }
@@ -92,13 +96,22 @@ public sealed class LevelWorkload : IDisposable
     {
         ScriptedInput input = Game.Input;
         bool back = _frame / LegFrames % 2 == 0;
-        input.Set(KeyCode.S, back);
-        input.Set(KeyCode.W, !back);
-
         // A look from side to side and a little up and down, as a player glances about: one sway
         // each leg, which sums to nothing, so the stroll keeps its line.
         float phase = _frame * (MathF.Tau / LegFrames);
-        input.AddMouseDelta(new Vector2(MathF.Cos(phase) * 4f, MathF.Cos(phase * 0.5f) * 0.5f));
+        float side = MathF.Cos(phase), upDown = MathF.Cos(phase * 0.5f);
+        if (Gamepad)
+        {
+            input.SetGamepadAxis(GamepadAxis.LeftStickY, back ? 1f : -1f);
+            input.SetGamepadAxis(GamepadAxis.RightStickX, side);
+            input.SetGamepadAxis(GamepadAxis.RightStickY, upDown * 0.1f);
+        }
+        else
+        {
+            input.Set(KeyCode.S, back);
+            input.Set(KeyCode.W, !back);
+            input.AddMouseDelta(new Vector2(side * 4f, upDown * 0.5f));
+        }
 
         _frame++;
         Game.Step();
@@ -111,19 +124,38 @@ public sealed class LevelWorkload : IDisposable
 
     private void WalkIn()
     {
-        Game.Input.Press(KeyCode.W);
+        SetWalking(true);
         Game.StepSeconds(1.5);
-        Game.Input.Release(KeyCode.W);
+        SetWalking(false);
         Game.StepSeconds(0.5);
 
-        // Mouse look starts with the first vertical mouse move after the cursor is locked.
-        Game.Input.AddMouseDelta(new Vector2(0f, 1f));
-        Game.Step();
-        Game.Input.AddMouseDelta(new Vector2(0f, -1f));
-        Game.Step(2);
+        // Mouse look starts with the first vertical mouse move after the cursor is locked; the
+        // gamepad's look runs until then.
+        if (!Gamepad)
+        {
+            Game.Input.AddMouseDelta(new Vector2(0f, 1f));
+            Game.Step();
+            Game.Input.AddMouseDelta(new Vector2(0f, -1f));
+            Game.Step(2);
+        }
 
         Item = PlaceItemAhead();
         Game.Step(30);
+    }
+
+    private void SetWalking(bool forward)
+    {
+        if (Gamepad) Game.Input.SetGamepadAxis(GamepadAxis.LeftStickY, forward ? -1f : 0f);
+        else Game.Input.Set(KeyCode.W, forward);
+    }
+
+    // As the options page's device choice does.
+    private void TakeTheGamepad()
+    {
+        Game.Input.ConnectGamepad();
+        Manager.b_Joystick = true;
+        Game.Step(30);
+        Gamepad = true;
     }
 
     // A small item on a stand just out of the stroll's reach, so the HUD keeps its icon whatever the

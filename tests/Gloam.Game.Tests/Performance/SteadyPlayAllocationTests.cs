@@ -23,13 +23,14 @@ public sealed class SteadyPlayAllocationTests
     private const int SettleFrames = 360;
 
     [Theory]
-    // scene, measured under the entry's voice line (else after it), its floors sound footsteps
-    [InlineData(LevelWorkload.House, true, true)]
-    [InlineData(LevelWorkload.House, false, true)]
-    [InlineData(LevelWorkload.Cellar, false, false)]
-    public void Steady_play_allocates_nothing_per_frame(string scene, bool underTheVoiceLine, bool footsteps)
+    // scene, measured under the entry's voice line (else after it), its floors sound footsteps, played with a gamepad
+    [InlineData(LevelWorkload.House, true, true, false)]
+    [InlineData(LevelWorkload.House, false, true, false)]
+    [InlineData(LevelWorkload.House, false, true, true)]
+    [InlineData(LevelWorkload.Cellar, false, false, false)]
+    public void Steady_play_allocates_nothing_per_frame(string scene, bool underTheVoiceLine, bool footsteps, bool gamepad)
     {
-        using var level = LevelWorkload.Start(scene);
+        using var level = LevelWorkload.Start(scene, gamepad);
         Assert.Equal(scene, level.ActiveScene);
         Transform body = level.Player.Transform;
         Transform head = body.Find("Head")!;
