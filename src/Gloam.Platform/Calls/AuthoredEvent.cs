@@ -7,7 +7,7 @@ namespace Gloam.Platform.Calls;
 /// An event wired in level data: a list of calls run in order, then the listeners code added.
 /// A call whose target or component is missing is logged and skipped.
 /// </summary>
-public sealed class AuthoredEvent : IAuthoredCallList
+public sealed class AuthoredEvent : IAuthoredCallList, ICopiedWithTree
 {
     private Action[] _listeners = Array.Empty<Action>();
 
@@ -55,6 +55,31 @@ public sealed class AuthoredEvent : IAuthoredCallList
                 Log.Error("An authored event listener failed.", e);
             }
         }
+    }
+
+    /// <summary>
+    /// The copy of an object tree gets the authored calls, aimed at the copy where they aimed into the
+    /// tree; listeners added from code stay with whoever added them.
+    /// </summary>
+    object ICopiedWithTree.CopyWithin(Func<object, object> redirect)
+    {
+        var copy = new AuthoredEvent();
+        foreach (AuthoredCall call in Calls)
+        {
+            CallArgument argument = call.Argument;
+            if (argument.Kind == CallArgumentKind.SceneObject && argument.Object != null)
+            {
+                argument = CallArgument.FromObject((SceneObject)redirect(argument.Object));
+            }
+            copy.Calls.Add(new AuthoredCall
+            {
+                Target = call.Target == null ? null : (SceneObject)redirect(call.Target),
+                Component = call.Component,
+                Method = call.Method,
+                Argument = argument,
+            });
+        }
+        return copy;
     }
 
     private static void Run(AuthoredCall call)

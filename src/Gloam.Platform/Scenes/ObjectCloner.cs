@@ -71,6 +71,7 @@ internal static class ObjectCloner
             return map.TryGetValue(v, out object? mapped) ? mapped : v;
         }
         if (v is string || v.GetType().IsValueType) return v;
+        if (v is ICopiedWithTree own) return own.CopyWithin(o => map.TryGetValue(o, out object? mapped) ? mapped : o);
         if (v is Array arr)
         {
             Type? et = arr.GetType().GetElementType();

@@ -99,6 +99,42 @@ public class AuthoredEventTests
         Assert.Equal((2002, 1001, 1001), (counter.Total, counter.Dones, counter.Heard));
     }
 
+    [Fact]
+    public void A_copied_tree_calls_into_the_copy_and_leaves_code_listeners_with_the_original()
+    {
+        using var game = new HeadlessGame();
+        ComponentTypes.Register(typeof(Recorder));
+        var outside = new SceneObject("Outside").AddComponent<Recorder>();
+        var panel = new SceneObject("Panel");
+        var lamp = new SceneObject("Lamp");
+        lamp.Transform.SetParent(panel.Transform);
+        var lampRecorder = lamp.AddComponent<Recorder>();
+        var button = panel.AddComponent<Switch>();
+        button.onUse.Calls.Add(new AuthoredCall { Target = lamp, Component = "Recorder", Method = "Note", Argument = CallArgument.FromText("on") });
+        button.onUse.Calls.Add(new AuthoredCall { Target = outside.SceneObject, Component = "Recorder", Method = "Point", Argument = CallArgument.FromObject(lamp) });
+        int listened = 0;
+        button.onUse.AddListener(() => listened++);
+
+        SceneObject copy = SceneObject.Instantiate(panel);
+        copy.GetComponent<Switch>()!.onUse.Invoke();
+
+        SceneObject copiedLamp = copy.Transform.GetChild(0).SceneObject;
+        Assert.Equal(new[] { "Lamp note on" }, copiedLamp.GetComponent<Recorder>()!.Journal);
+        Assert.Empty(lampRecorder.Journal);
+        Assert.Same(copiedLamp, outside.Pointed); // an object argument inside the tree follows the copy too
+        Assert.Equal(0, listened);
+
+        button.onUse.Invoke();
+        Assert.Equal(new[] { "Lamp note on" }, lampRecorder.Journal);
+        Assert.Same(lamp, outside.Pointed);
+        Assert.Equal(1, listened);
+    }
+
+    private sealed class Switch : Component
+    {
+        public AuthoredEvent onUse = new();
+    }
+
     internal sealed class Counter : Component
     {
         public int Total;
@@ -117,5 +153,9 @@ public class AuthoredEventTests
         [Callable] public void Note(string text) => Journal.Add($"{Name} note {text}");
         [Callable] public void Add(float x) => Journal.Add($"{Name} add {x.ToString(System.Globalization.CultureInfo.InvariantCulture)}");
         [Callable] public bool Check() { Journal.Add($"{Name} check"); return true; }
+
+        public SceneObject? Pointed;
+
+        [Callable] public void Point(SceneObject? obj) => Pointed = obj;
     }
 }
