@@ -227,6 +227,69 @@ public class HallPlaythroughTests
         Assert.True(new HallPlayer(s).Position.Z > 5.6f);
     }
 
+    [Theory]
+    [InlineData(StudyVisit.Pointing.Gamepad)]
+    [InlineData(StudyVisit.Pointing.Touch)]
+    internal void With_the_gamepad_or_a_finger_the_fuse_goes_in_the_code_goes_in_and_the_door_opens(StudyVisit.Pointing pointing)
+    {
+        using var s = new GameSession();
+        StartNewGame(s, slot: 0);
+        var visit = new StudyVisit(s);
+        visit.Use(pointing);
+
+        // The fuse: the gamepad's button presses the icon under the reticule, a finger taps the icon.
+        SceneObject fuse = Saved(s, "Fuse");
+        visit.StandAt(2.5f, -3.1f);
+        visit.LookAt(fuse.Transform.Position);
+        SceneObject icon = visit.IconOf(fuse) ?? throw new InvalidOperationException("the fuse shows no icon");
+        visit.Click(pointing == StudyVisit.Pointing.Touch ? new Vector2(icon.Transform.Position.X, icon.Transform.Position.Y) : StudyVisit.ScreenCentre);
+        Assert.Equal([FuseItem], s.Manager.currentPlayerInventoryList);
+        Assert.Equal([NavigationStates.Viewer3D], Stack(s));
+        if (pointing == StudyVisit.Pointing.Touch)
+        {
+            // A finger goes back with a double tap, away from the buttons.
+            for (int tap = 0; tap < 2; tap++)
+            {
+                s.Game.Input.Touch(7, new Vector2(200f, 500f));
+                s.Game.Step();
+                s.Game.Input.LiftTouch(7);
+                s.Game.Step();
+            }
+        }
+        else visit.PressBack();
+        s.Game.StepSeconds(0.3);
+        Assert.Empty(Stack(s));
+
+        // The fuse box, then the keypad, each entered through its icon and worked with the same pointer.
+        SceneObject fuseBox = Saved(s, "Fuse Box");
+        visit.StandAt(-1.3f, 3.7f);
+        visit.EnterThroughIcon(fuseBox);
+        visit.ClickOn(fuseBox.GetComponent<DigicodePuzzle>()!.tilesList[0]!);
+        Assert.True(fuseBox.GetComponent<DigicodePuzzle>()!.b_PuzzleSolved);
+        s.WaitFor(() => !s.Manager.b_focusModeIsActivated && s.Manager._focusCamEffect!.b_MovementEnded, "the fuse box letting the camera go");
+
+        SceneObject keypad = Saved(s, "Keypad");
+        var pad = keypad.GetComponent<DigicodePuzzle>()!;
+        visit.StandAt(1.05f, 3.7f);
+        visit.EnterThroughIcon(keypad);
+        // A finger leaves the keypad by the exit button: taps on its keys are no double tap.
+        Assert.Equal(pointing == StudyVisit.Pointing.Touch, s.Manager.canvasPlayerInfos!.obj_Btn_Mobile_ExitPuzzle!.ActiveSelf);
+        foreach (char c in "4719") visit.ClickOn(pad.tilesList[c - '0']!);
+        Assert.True(pad.b_PuzzleSolved);
+        s.WaitFor(() => !s.Manager.b_focusModeIsActivated && s.Manager._focusCamEffect!.b_MovementEnded, "the keypad letting the camera go");
+
+        // The door's icon pressed the same way; it swings open.
+        var door = Saved(s, "Study Door").GetComponent<objTranslateRotate>()!;
+        SceneObject leaf = door.objPivot!.Transform.Find("Door Leaf")!.SceneObject;
+        visit.StandAt(0f, 3.4f);
+        visit.LookAt(leaf.Transform.Position);
+        icon = visit.IconOf(leaf) ?? throw new InvalidOperationException("the door shows no icon");
+        visit.Click(pointing == StudyVisit.Pointing.Touch ? new Vector2(icon.Transform.Position.X, icon.Transform.Position.Y) : StudyVisit.ScreenCentre);
+        s.WaitFor(() => door.b_objStateOpen, "the study door to open");
+        Assert.Equal(pointing == StudyVisit.Pointing.Gamepad, s.Manager.b_Joystick);
+        Assert.Equal(pointing != StudyVisit.Pointing.Touch, s.Manager.b_DesktopInputs);
+    }
+
     [Fact]
     public void Footsteps_knock_on_the_boards_by_the_door_and_brush_on_the_rug()
     {
