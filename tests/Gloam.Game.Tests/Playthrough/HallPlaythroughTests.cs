@@ -236,6 +236,12 @@ public class HallPlaythroughTests
         StartNewGame(s, slot: 0);
         var visit = new StudyVisit(s);
         visit.Use(pointing);
+        if (pointing == StudyVisit.Pointing.Touch)
+        {
+            // A touch build's game manager carries the gesture detector that sees a double tap.
+            s.Manager._backInputs!.fingerMovement = s.Manager.SceneObject.AddComponent<Gloam.Game.Player.mobileInputsFingerMovement>();
+            s.Game.Step();
+        }
 
         // The fuse: the gamepad's button presses the icon under the reticule, a finger taps the icon.
         SceneObject fuse = Saved(s, "Fuse");
