@@ -166,7 +166,8 @@ public sealed partial class PhysicsWorld
     }
 
     // Contact points are kept from step to step in the shapes' own frames; after a reshape they no
-    // longer lie on the surface, so the next step finds them anew, as it would for new shapes.
+    // longer lie on the surface, so the next step finds them anew, as it would for new shapes. What
+    // rests on a reshaped shape wakes, or it would sleep on where the surface was.
     private static void ForgetContactPoints(ColliderState st)
     {
         foreach (Arbiter arbiter in st.Native!.Contacts)
@@ -177,9 +178,16 @@ public sealed partial class PhysicsWorld
                 ulong id = st.Shapes[i].ShapeId;
                 if (cd.Key.Key1 != id && cd.Key.Key2 != id) continue;
                 cd.UsageMask = 0;
+                Wake(arbiter.Body1);
+                Wake(arbiter.Body2);
                 break;
             }
         }
+    }
+
+    private static void Wake(JBody body)
+    {
+        if (body.MotionType == MotionType.Dynamic && !body.IsActive) body.SetActivationState(true);
     }
 
     private void RemoveShapes(ColliderState st)

@@ -120,6 +120,23 @@ public class ChildColliderMotionTests
         Assert.Equal(-0.5f, HitX(new Vector3(-5f, 2.5f, 0f), Vector3.UnitX), 0.01f);
     }
 
+    [Fact]
+    public void A_crate_asleep_on_a_platform_that_grows_rides_up_on_its_new_top()
+    {
+        using var scene = new PhysicsScene();
+        var platform = new SceneObject("Platform");
+        platform.AddComponent<BoxCollider>().Size = new Vector3(4f, 1f, 4f);
+        SceneObject crate = scene.Box("Crate", new Vector3(0f, 1f, 0f));
+        scene.Seconds(3);
+        Assert.True(crate.GetComponent<RigidBody>()!.IsSleeping);
+        Assert.Equal(1f, crate.Transform.Position.Y, 0.03f);
+
+        platform.Transform.LocalScale = new Vector3(1f, 2f, 1f);
+        scene.Seconds(2);
+
+        Assert.Equal(1.5f, crate.Transform.Position.Y, 0.05f);
+    }
+
     // Counts what it hears of the item without writing anything down, so it allocates nothing itself.
     private sealed class TriggerCounter : Component
     {
