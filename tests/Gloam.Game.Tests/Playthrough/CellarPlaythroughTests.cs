@@ -155,6 +155,8 @@ public class CellarPlaythroughTests
         Assert.True(s.Find("Generator Running Light").GetComponent<Renderer>()!.Enabled);
         Assert.True(s.Find("Generator Hum").GetComponent<AudioSource>()!.IsPlaying);
         Assert.False(mannequinBody.IsKinematic, "the mannequin collapses once the lights are on");
+        s.Game.StepSeconds(2.0);
+        Assert.True(mannequinBody.Transform.Up.Y < 0.6f, $"the mannequin lies on the floor (its up is {mannequinBody.Transform.Up})");
         Assert.False(MannequinController.isCanLookAt.Value);
         p.AssertQuietLog();
     }
@@ -194,6 +196,8 @@ public class CellarPlaythroughTests
         Assert.False(s.Find<LampFlicker>("Work Lamp Gate").IsFlickering);
         p.WalkTo(1.0f, 2.8f, "the gate");
         Assert.False(s.Find("Leaning Chair").GetComponent<RigidBody>()!.IsKinematic);
+        s.Game.StepSeconds(2.0);
+        Assert.True(s.Find("Leaning Chair").Transform.Up.Y < 0.6f, $"the chair has gone over (its up is {s.Find("Leaning Chair").Transform.Up})");
         Assert.True(s.Find<TriggerManager>("Trigger_Flicker").alreadyPlayed);
 
         Transform head = s.Find("Mannequin In The Locker").Transform.Find("Head")!;
