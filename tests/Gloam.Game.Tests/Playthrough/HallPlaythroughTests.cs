@@ -111,7 +111,7 @@ public class HallPlaythroughTests
         SceneObject keypad = Saved(s, "Keypad");
         var pad = keypad.GetComponent<DigicodePuzzle>()!;
         SceneObject power = Saved(s, "Keypad Power");
-        Assert.False(power.ActiveSelf);
+        Assert.False(power.GetComponent<Renderer>()!.Enabled);
         p.WalkTo(1.05f, 3.7f, "the keypad");
         icon = p.IconUnderReticule(pad.iconPosition!, "the keypad");
         Assert.Equal(InteractionTags.PuzzleIcon, icon.Tag);
@@ -136,7 +136,8 @@ public class HallPlaythroughTests
         p.ClickOn(box.tilesList[0]!.Transform.Position);
         Assert.True(box.b_PuzzleSolved);
         Assert.Equal("FuseIn", AudioClipName(fuseBox));
-        Assert.True(power.ActiveSelf);
+        Assert.True(power.GetComponent<Renderer>()!.Enabled);
+        Assert.True(pad.txt_result!.SceneObject.ActiveInHierarchy, "the display is lit");
         s.WaitFor(() => Stack(s).Count == 0 && !s.Manager.b_focusModeIsActivated && s.Manager.b_AllowCharacterMovment, "the way back from the fuse box");
         Assert.Equal(new Vector3(0.04f, 0.06f, 0.04f), fuseBox.Transform.Find("Fuse In Slot")!.LocalScale);
 
@@ -147,7 +148,7 @@ public class HallPlaythroughTests
         Assert.Empty(s.Manager.currentPlayerInventoryList);
         Assert.True(Saved(s, "Fuse").GetComponent<Renderer>()!.Enabled);
         Assert.False(Saved(s, "Drawer").GetComponent<objTranslateRotate>()!.b_objStateOpen);
-        Assert.False(Saved(s, "Keypad Power").ActiveSelf);
+        Assert.False(Saved(s, "Keypad Power").GetComponent<Renderer>()!.Enabled);
         s.LoadSlot(1);
         p = new HallPlayer(s);
         Assert.True(Vector3.Distance(savedAt, p.Position) < 0.1f, $"the player comes back at {savedAt}, not {p.Position}");
@@ -160,7 +161,7 @@ public class HallPlaythroughTests
         Assert.True(drawer.b_objStateOpen);
         Assert.Equal(drawer.targetEndPosition!.Transform.LocalPosition, drawer.targetPos!.Transform.LocalPosition);
         Assert.True(Saved(s, "Fuse Box").GetComponent<DigicodePuzzle>()!.b_PuzzleSolved);
-        Assert.True(Saved(s, "Keypad Power").ActiveSelf);
+        Assert.True(Saved(s, "Keypad Power").GetComponent<Renderer>()!.Enabled);
         door = Saved(s, "Study Door").GetComponent<objTranslateRotate>()!;
         Assert.False(door.b_objStateOpen);
 
