@@ -392,4 +392,49 @@ public class CellarPlaythroughTests
         Assert.False(SceneObject.Find("Iron Gate")?.ActiveSelf ?? false);
         p.AssertQuietLog();
     }
+
+    [Fact]
+    public void With_a_finger_the_valve_handles_are_dragged_onto_their_sockets()
+    {
+        using var s = new GameSession();
+        CellarPlayer p = DownTheStairs(s, slot: 2);
+        JoinTheFuelLine(s, p);
+        p.WalkTo(AtValvePanel.X, AtValvePanel.Y, "the valve panel");
+        SceneObject panel = s.Find("Valve Panel");
+        p.LookAt(panel.Transform.Find("IconPosition")!.Position, "the valve panel's icon");
+        p.Step(10);
+
+        // Now on a touch screen: a tap on the icon itself, then a finger per handle.
+        s.Manager.b_DesktopInputs = false;
+        s.Manager.b_Joystick = false;
+        p.IconOf(panel.Transform.Find("IconPosition")!.SceneObject).GetComponent<btn_Puzzle>()!.focusPuzzle();
+        Assert.Equal(["Focus"], s.Manager.navigationList);
+        Assert.True(s.Game.StepUntil(() => s.Manager._focusCamEffect!.b_MovementEnded, 60));
+        p.Step(2);
+        var valves = panel.GetComponent<LogicsPuzzle>()!;
+        Assert.True(valves._conditionsToAccessThePuzzle!.b_PuzzleIsActivated);
+        Assert.True(s.Manager.canvasPlayerInfos!.obj_Btn_Mobile_ExitPuzzle!.ActiveSelf, "touch play shows the exit button");
+
+        void FingerDrag(Vector3 from, Vector3 to)
+        {
+            Vector2 a = p.ScreenOf(from), b = p.ScreenOf(to);
+            p.Input.Touch(1, a);
+            p.Step();
+            for (int i = 1; i <= 10; i++)
+            {
+                p.Input.Touch(1, Vector2.Lerp(a, b, i / 10f));
+                p.Step();
+            }
+            p.Input.LiftTouch(1);
+            p.Step(4);
+        }
+        FingerDrag(Handle(2).Position, Socket(0).Position);
+        Assert.Equal(2, valves.inGameLogicsPositionList[0]);
+        FingerDrag(Handle(0).Position, Socket(1).Position);
+        FingerDrag(Handle(1).Position, Socket(2).Position);
+        Assert.True(valves.b_PuzzleSolved);
+        p.WaitForSolvedSequence("the valves opening");
+        Assert.True(s.Find("Projected Number").GetComponent<WorldText>()!.Enabled);
+        p.AssertQuietLog();
+    }
 }
