@@ -270,6 +270,7 @@ public sealed class ingameGlobalManager : Behaviour
         mobileCanvas?.GetComponent<canvasMobileConnect>()?.initializedCanvasMobile();
         _focusCamEffect?.Init();
         SceneObject.Find("OptionsManager")?.GetComponent<GameOptionsManager>()?.initData();
+        SceneObject.FindObjectOfType<audioMenu>(includeInactive: true)?.applyStoredVolumes();
         return true;
     }
 

@@ -239,14 +239,14 @@ public sealed class AudioSource : Behaviour
         }
     }
 
-    internal void Mix(bool hasListener, Vector3 listenerPosition, Quaternion listenerRotation, float masterVolume)
+    internal void Mix(bool hasListener, Vector3 listenerPosition, Quaternion listenerRotation, float masterVolume, AudioMixerGroup? defaultGroup)
     {
         float gain = 0f, pan = 0f;
         if (hasListener && !Mute && !IsDestroyed && (_voice.Active || AnyOneShot()))
         {
             SpatialGain spatial = SpatialAudio.Compute(listenerPosition, listenerRotation, Transform.Position,
                 _spatialBlend, _minDistance, _maxDistance, RolloffMode);
-            float group = OutputAudioMixerGroup?.Gain ?? 1f;
+            float group = (OutputAudioMixerGroup ?? defaultGroup)?.Gain ?? 1f;
             gain = _volume * spatial.Gain * group * (IgnoreListenerVolume ? 1f : masterVolume);
             pan = spatial.Pan;
         }

@@ -36,6 +36,12 @@ public sealed class AudioSystem : IAudioSystem
         set => _masterVolume = float.IsNaN(value) ? 0f : Math.Clamp(value, 0f, 1f);
     }
 
+    /// <summary>
+    /// The group a source plays through when it names none of its own, so that the game's volume
+    /// settings reach every sound, including sources made by code.
+    /// </summary>
+    public AudioMixerGroup? DefaultOutputGroup { get; set; }
+
     /// <summary>The listener the sounds are heard from: the last one enabled. Without one nothing is heard.</summary>
     public AudioListener? ActiveListener => _listeners.Count > 0 ? _listeners[^1] : null;
 
@@ -57,7 +63,7 @@ public sealed class AudioSystem : IAudioSystem
         {
             AudioSource source = _playing[i];
             source.Advance(deltaTime, frame, ListenerPaused);
-            source.Mix(hasListener, listenerPosition, listenerRotation, _masterVolume);
+            source.Mix(hasListener, listenerPosition, listenerRotation, _masterVolume, DefaultOutputGroup);
             if (!source.Submit(Device)) Untrack(i);
         }
         Device.EndUpdate();

@@ -117,6 +117,7 @@ internal sealed class FieldBinder
         }
         if (typeof(Component).IsAssignableFrom(type)) return TryReadComponent(type, e, path, doc, scope, out value);
         if (type == typeof(AuthoredEvent)) return TryReadEvent(e, path, doc, scope, existing as AuthoredEvent, out value);
+        if (type == typeof(AudioMixerGroup)) return TryReadMixerGroup(e, path, doc, out value);
         if (type == typeof(SceneTemplate) || Assets.IsAssetType(type)) return TryReadAsset(type, e, path, doc, out value);
         if (type.IsArray && type.GetArrayRank() == 1) return TryReadArray(type.GetElementType()!, e, path, doc, scope, out value);
         if (type.IsGenericType && type.GetGenericTypeDefinition() == typeof(List<>)) return TryReadList(type, e, path, doc, scope, out value);
@@ -249,6 +250,22 @@ internal sealed class FieldBinder
         if (assetPath.Length == 0) return true;
         value = Assets.Load(type, assetPath);
         return value != null || Fail(doc, path, $"missing asset '{assetPath}' ({type.Name})");
+    }
+
+    /// <summary>A mixer group is written as its mixer's path and the group's name: "Audio/GameMixer/Voice".</summary>
+    private bool TryReadMixerGroup(JsonElement e, string path, SceneDocument doc, out object? value)
+    {
+        value = null;
+        if (e.ValueKind != JsonValueKind.String) return Fail(doc, path, "expected a mixer path and group name, as \"Audio/GameMixer/Voice\"");
+        string text = e.GetString()!;
+        if (text.Length == 0) return true;
+        int slash = text.LastIndexOf('/');
+        if (slash <= 0 || slash == text.Length - 1) return Fail(doc, path, $"'{text}' is not a mixer path and group name, as \"Audio/GameMixer/Voice\"");
+        string mixerPath = text[..slash];
+        string groupName = text[(slash + 1)..];
+        if (Assets.Load(typeof(AudioMixer), mixerPath) is not AudioMixer mixer) return Fail(doc, path, $"missing asset '{mixerPath}' (AudioMixer)");
+        value = mixer.FindGroup(groupName);
+        return value != null || Fail(doc, path, $"mixer '{mixerPath}' has no group '{groupName}'");
     }
 
     private bool TryReadArray(Type elementType, JsonElement e, string path, SceneDocument doc, IdScope scope, out object? value)

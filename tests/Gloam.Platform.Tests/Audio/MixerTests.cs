@@ -109,6 +109,31 @@ public class MixerTests
         Assert.Equal(0f, source.HeardGain);
     }
 
+    [Fact]
+    public void A_source_without_a_group_plays_through_the_default_one_and_a_source_with_one_keeps_its_own()
+    {
+        using var game = new HeadlessGame { FrameTime = 0.1 };
+        new SceneObject("Ears").AddComponent<AudioListener>();
+        AudioMixer mixer = Mixer();
+        var plain = new SceneObject("Drip").AddComponent<AudioSource>();
+        var voice = new SceneObject("Voice").AddComponent<AudioSource>();
+        voice.OutputAudioMixerGroup = mixer.FindGroup("Voice");
+        foreach (AudioSource s in new[] { plain, voice })
+        {
+            s.Clip = new AudioClip("Loop", 10f);
+            s.Play();
+        }
+        game.Step();
+        Assert.Equal((1f, 1f), (plain.HeardGain, voice.HeardGain));
+
+        AudioSystem.Current!.DefaultOutputGroup = mixer.FindGroup("Fx");
+        mixer.SetFloat("masterVol", -6.0206f);
+        game.Step();
+
+        Assert.Equal(0.1f * 0.5f, plain.HeardGain, 4); // Fx at -20 dB, under the master at half
+        Assert.Equal(0.5f, voice.HeardGain, 4);
+    }
+
     public static TheoryData<string, string> BrokenMixers => new()
     {
         { "{ \"groups\": [ { \"name\": \"Master\" }, { \"name\": \"Music\", \"parent\": \"Nope\" } ] }", "names parent \"Nope\"" },
@@ -160,6 +185,19 @@ public class MixerTests
             Assert.Equal("GameMixer", mixer.Name);
             Assert.Same(mixer, Assets.Load<AudioMixer>("Audio/GameMixer"));
             Assert.True(mixer.GetFloat("voiceVol", out _));
+
+            // Scene data names a group by the mixer's path and the group's name.
+            SceneLoadOperation op = game.Host.Scenes.LoadSceneText("""
+                { "objects": [
+                  { "name": "Radio", "components": [ { "type": "AudioSource", "fields": { "outputAudioMixerGroup": "Audio/GameMixer/Voice" } } ] },
+                  { "name": "Hum", "components": [ { "type": "AudioSource", "fields": { "outputAudioMixerGroup": "Audio/GameMixer/Choir" } } ] },
+                  { "name": "Drip", "components": [ { "type": "AudioSource", "fields": { "outputAudioMixerGroup": "Voice" } } ] },
+                ] }
+                """, "Radio");
+            Assert.Same(mixer.FindGroup("Voice"), SceneObject.Find("Radio")!.GetComponent<AudioSource>()!.OutputAudioMixerGroup);
+            Assert.Null(SceneObject.Find("Hum")!.GetComponent<AudioSource>()!.OutputAudioMixerGroup);
+            Assert.Contains(op.Errors, e => e.JsonPath.Contains("objects[1]", StringComparison.Ordinal) && e.Message.Contains("has no group 'Choir'", StringComparison.Ordinal));
+            Assert.Contains(op.Errors, e => e.JsonPath.Contains("objects[2]", StringComparison.Ordinal) && e.Message.Contains("not a mixer path", StringComparison.Ordinal));
         }
         finally
         {

@@ -25,7 +25,22 @@ public sealed class audioMenu : Behaviour
     /// <summary>The exposed parameters, in slider order.</summary>
     public List<string> arrAudio = new() { "masterVol", "musicVol", "ambianceVol", "voiceVol", "fxVol" };
 
+    /// <summary>The mixer group of sources that name none of their own: sound effects, by default.</summary>
+    public string defaultOutputGroup = "Fx";
+
     private readonly Action<float>?[] _listeners = new Action<float>?[VolumeCount];
+
+    /// <summary>
+    /// Called as each scene starts, with the page shown or not: sources without a group of their own
+    /// play through <see cref="defaultOutputGroup"/>, and the stored volumes are heard from the start
+    /// rather than only once the audio page has been opened.
+    /// </summary>
+    public void applyStoredVolumes()
+    {
+        if (masterMixer == null) return;
+        if (AudioSystem.Current is { } audio) audio.DefaultOutputGroup = masterMixer.FindGroup(defaultOutputGroup) ?? masterMixer.Master;
+        if (StoredSettings.HasKey(GameVolumes.Key)) loadVolumes();
+    }
 
     protected override void Start()
     {
