@@ -143,6 +143,7 @@ public sealed class SceneFrameSource : IFrameSource
             Unlit = material != null && material.ShaderName.Contains("Unlit", StringComparison.OrdinalIgnoreCase),
             DoubleSided = shape == MeshShape.Quad,
         };
+        if (material != null) SurfaceFloats.Apply(material, ref draw.World, ref draw.Color);
         frame.Meshes.Add(draw);
     }
 
