@@ -219,8 +219,18 @@ section_cellar() {
     tremolo 30 40 trim 0 1.4 fade q 0.01 1.4 0.4 norm -2
 }
 
+# Steps on the cellar's flagstones: a hard, short scuff with a little grit, each a little different.
+section_stone() {
+  local i=1
+  for f in 900 1100 760; do
+    sox -n "${out_format[@]}" "$sound_dir/StepStone$i.wav" synth 0.12 brownnoise highpass 120 lowpass $f synth 0.12 whitenoise mix \
+      vol 0.6 fade q 0.002 0.12 0.09 norm -15
+    i=$((i + 1))
+  done
+}
+
 sections=("$@")
-[ ${#sections[@]} -gt 0 ] || sections=(house hall study cellar)
+[ ${#sections[@]} -gt 0 ] || sections=(house hall study cellar stone)
 for section in "${sections[@]}"; do "section_$section"; done
 
 ls -l "$voice_dir" "$sound_dir"

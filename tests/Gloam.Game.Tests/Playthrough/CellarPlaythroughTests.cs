@@ -245,6 +245,8 @@ public class CellarPlaythroughTests
         Assert.Equal("Cellar_Arrive", walker.Voice.Clip?.Name);
         walker.Walk(KeyCode.W, seconds: 6);
         Assert.True(walker.Position.Z < 3.5f, $"the gate holds the player back, who is at {walker.Position}");
+        AudioSource steps = walker.Body.Transform.Find("Footsteps")!.SceneObject.GetComponent<AudioSource>()!;
+        Assert.StartsWith("StepStone", steps.Clip?.Name, StringComparison.Ordinal); // the flagstones have steps of their own
         Assert.False(s.Find<CT_TheEnd>("TheEnd").CanvasTheEnd!.ActiveSelf);
         Assert.DoesNotContain(6, s.Manager.currentPlayerDiaryList);
 
