@@ -298,6 +298,59 @@ public class HallPlaythroughTests
     }
 
     [Fact]
+    public void The_fuse_from_the_crate_shows_whole_in_the_viewer_and_with_its_picture_in_the_inventory()
+    {
+        using var s = new GameSession();
+        StartNewGame(s, slot: 0);
+        var p = new HallPlayer(s);
+        SceneObject fuse = Saved(s, "Fuse");
+        p.WalkTo(2.5f, -3.1f, "the crate");
+        p.IconUnderReticule(fuse, "the fuse");
+        p.Click();
+        Assert.Equal([NavigationStates.Viewer3D], Stack(s));
+
+        // Every corner of every part's bounds lies inside the viewer camera's view and its depth range,
+        // however the turntable is turned.
+        investigationCam viewer = s.Manager.cameraViewer3D!;
+        Camera camera = viewer.viewerCamera!;
+        SceneObject shown = viewer.turntable!.GetChild(0).SceneObject;
+        Renderer[] parts = shown.GetComponentsInChildren<Renderer>();
+        Assert.Equal(3, parts.Length);
+        foreach (Vector3 turn in new[] { Vector3.Zero, new Vector3(0, 90, 0), new Vector3(90, 0, 0), new Vector3(45, 0, 45) })
+        {
+            viewer.turntable.LocalEulerAngles = turn;
+            foreach (Renderer part in parts)
+            {
+                Gloam.Platform.Mathematics.Bounds b = part.Bounds;
+                for (int corner = 0; corner < 8; corner++)
+                {
+                    Vector3 world = b.Center + b.Extents * new Vector3((corner & 1) == 0 ? -1 : 1, (corner & 2) == 0 ? -1 : 1, (corner & 4) == 0 ? -1 : 1);
+                    Vector3 v = camera.WorldToViewportPoint(world);
+                    Assert.True(v.X is > 0f and < 1f && v.Y is > 0f and < 1f && v.Z > camera.NearClipPlane && v.Z < camera.FarClipPlane,
+                        $"{part.SceneObject.Name} turned {turn}: corner {world} lands at {v} of the viewer's view");
+                }
+            }
+        }
+        // Not a speck either: the fuse spans a good part of the view's height.
+        viewer.turntable.LocalEulerAngles = Vector3.Zero;
+        Gloam.Platform.Mathematics.Bounds whole = parts[0].Bounds;
+        foreach (Renderer part in parts) whole = whole.Encapsulate(part.Bounds);
+        float span = camera.WorldToViewportPoint(whole.Max).Y - camera.WorldToViewportPoint(whole.Min).Y;
+        Assert.True(span > 0.3f, $"the fuse fills {span:P0} of the view's height");
+        p.Back();
+
+        // In the inventory its slot shows the fuse's own picture.
+        inventoryALLEntry inventory = s.Find(inventoryALLEntry.ObjectName).GetComponent<inventoryALLEntry>()!;
+        inventory.showInventory(true);
+        s.Game.Step(2);
+        Image slot = inventory.listEntry[0]!;
+        Assert.True(slot.SceneObject.ActiveInHierarchy && slot.Enabled);
+        Assert.NotNull(slot.Sprite);
+        Assert.Same(Gloam.Platform.Content.Assets.Load<Sprite>("UI/Items/Fuse"), slot.Sprite);
+        Assert.NotSame(inventory.noIconSprite, slot.Sprite);
+    }
+
+    [Fact]
     public void Footsteps_knock_on_the_boards_by_the_door_and_brush_on_the_rug()
     {
         using var s = new GameSession();

@@ -4,6 +4,7 @@ using Gloam.Game.Reading;
 using Gloam.Game.Reading.Notifications;
 using Gloam.Platform.Content;
 using Gloam.Platform.Mathematics;
+using Gloam.Platform.Rendering;
 using Gloam.Platform.Scenes;
 using Gloam.Platform.UI;
 
@@ -46,9 +47,11 @@ public sealed class ReadingScreensTests : IDisposable
         Assert.Equal(9, inventory.listEntry.Count);
         Assert.Equal([true, true, false, false, false, false, false, false, false], inventory.listEntry.Select(s => s!.SceneObject.ActiveSelf));
         Assert.All(inventory.listEntry, s => Assert.True(s!.Transform.Parent!.SceneObject.ActiveInHierarchy, "every frame of the page shows"));
-        // The shipped items have no icons of their own: their slots show the stand-in picture.
+        // Each shipped item shows its own picture, never the stand-in.
         Assert.NotNull(inventory.noIconSprite);
-        Assert.All(inventory.listEntry.Take(2), s => Assert.True(s!.Enabled && s.Sprite == inventory.noIconSprite));
+        Assert.Same(Assets.Load<Sprite>("UI/Items/RustyKey"), inventory.listEntry[0]!.Sprite);
+        Assert.Same(Assets.Load<Sprite>("UI/Items/Fuse"), inventory.listEntry[1]!.Sprite);
+        Assert.All(inventory.listEntry.Take(2), s => Assert.True(s!.Enabled && s.Sprite != null && s.Sprite != inventory.noIconSprite));
         Assert.False(inventory.nextPage!.ActiveSelf);
         Assert.False(inventory.lastPage!.ActiveSelf);
 
