@@ -330,4 +330,26 @@ public class StudyPlaythroughTests
         Assert.Equal(pointing == StudyVisit.Pointing.Gamepad, s.Manager.b_Joystick); // the mode held throughout
         Assert.Equal(pointing != StudyVisit.Pointing.Touch, s.Manager.b_DesktopInputs);
     }
+
+    [Fact]
+    public void Footsteps_knock_on_the_boards_across_the_study()
+    {
+        using var s = new GameSession();
+        s.LoadSlot(0);
+        var visit = new StudyVisit(s);
+        visit.StandAt(-1.5f, 5.8f);
+        visit.LookAt(new Vector3(-1.5f, 1.6f, 11f));
+        var steps = visit.Player.Body.Transform.Find("Footsteps")!.SceneObject.GetComponent<Gloam.Platform.Audio.AudioSource>()!;
+        var heard = new HashSet<string>();
+        s.Game.Input.Press(KeyCode.W);
+        for (double t = 0; t < 4 && visit.Player.Position.Z < 8.8f; t += s.Game.FrameTime)
+        {
+            s.Game.Step();
+            if (steps.IsPlaying && steps.Clip != null && visit.Player.Position.Z > 6.2f) heard.Add(steps.Clip.Name);
+        }
+        s.Game.Input.Release(KeyCode.W);
+        Assert.True(visit.Player.Position.Z > 8f, $"walked into the study, to {visit.Player.Position}");
+        Assert.True(heard.Count >= 2, $"steps on the study's boards take turns between the samples: {string.Join(", ", heard)}");
+        Assert.All(heard, name => Assert.StartsWith("StepBoards", name));
+    }
 }
