@@ -47,4 +47,15 @@ public sealed class StoredVolumesTests : IDisposable
         Assert.Equal(0.1f, voice.HeardGain, 3);
         Assert.Equal(0.01f, effect.HeardGain, 3);
     }
+
+    [Fact]
+    public void The_house_ambience_plays_at_the_ambience_volume()
+    {
+        AudioMixer mixer = Assets.Load<AudioMixer>("Audio/GameMixer")!;
+        AudioSource ambience = SceneObject.Find("Lighting")!.GetComponent<AudioSource>()!;
+        Assert.Same(mixer.FindGroup("Ambiance"), ambience.OutputAudioMixerGroup);
+        Assert.True(ambience.IsPlaying);
+        // Ambience at 0 dB here, effects at -40: as an effect it would all but vanish.
+        Assert.Equal(ambience.Volume, ambience.HeardGain, 3);
+    }
 }
