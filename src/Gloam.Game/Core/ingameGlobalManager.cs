@@ -136,6 +136,8 @@ public sealed class ingameGlobalManager : Behaviour
         if (instance == null) instance = this;
         else if (instance != this) SceneObject.Destroy(SceneObject);
 
+        // A touch device plays by touch whatever the scene authored.
+        if (GameHost.Current.TouchPlay) b_DesktopInputs = false;
         dataFolder ??= GameHost.Current.Project.Section<datasProjectManager>(ProjectDataSection) ?? new datasProjectManager();
         loadDatas();
         if (b_DesktopInputs && ActiveSceneIndex != 0) StartRoutine(changeLockStateLock());
@@ -563,7 +565,8 @@ public sealed class ingameGlobalManager : Behaviour
         if (r != null)
         {
             b_AllowCharacterMovment = r.AllowCharacterMovement;
-            b_DesktopInputs = r.DesktopInputs;
+            // A save made on another device does not take this one's touch controls away.
+            b_DesktopInputs = r.DesktopInputs && !GameHost.Current.TouchPlay;
             currentLanguage = r.Language;
             currentSaveSlot = r.SaveSlot;
             b_currentCursorState = r.CursorLocked;

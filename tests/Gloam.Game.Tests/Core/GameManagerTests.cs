@@ -62,6 +62,22 @@ public class GameManagerTests
         Assert.Null(m.currentFocusedGameObject);
     }
 
+    [Theory]
+    [InlineData(false, "True", true)]
+    [InlineData(false, "False", false)]
+    [InlineData(true, "True", false)]
+    [InlineData(true, "False", false)]
+    public void A_touch_device_plays_by_touch_from_the_start_and_a_restored_record_keeps_it_so(bool touchPlay, string savedDesktop, bool desktopAfter)
+    {
+        using var s = new GameSession(touchPlay: touchPlay);
+        ingameGlobalManager m = s.Manager;
+        Assert.Equal(!touchPlay, m.b_DesktopInputs);
+
+        m.loadInGameManager($"False,True,{savedDesktop},0,1,False,True,False,False,null,null,0,null,0,0,0,0,0,0,0");
+
+        Assert.Equal(desktopAfter, m.b_DesktopInputs);
+    }
+
     [Fact]
     public void An_empty_inventory_record_empties_nothing_but_reads_back_as_empty()
     {

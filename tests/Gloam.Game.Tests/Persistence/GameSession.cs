@@ -10,16 +10,17 @@ namespace Gloam.Game.Tests.Persistence;
 
 /// <summary>
 /// The shipped game, headless: content from the repository, save files in a fresh folder, stored
-/// settings in memory, started at the main menu.
+/// settings in memory, started at the main menu; on a touch device when <c>touchPlay</c> is set.
 /// </summary>
 public sealed class GameSession : IDisposable
 {
-    public GameSession(int saveSystem = 1)
+    public GameSession(int saveSystem = 1, bool touchPlay = false)
     {
         GameAssembly.Register();
         Folder = Path.Combine(Path.GetTempPath(), "gloam-session-" + Guid.NewGuid().ToString("N"));
         Game = new HeadlessGame();
         Game.Host.Paths = AppPaths.InFolder(Folder);
+        Game.Host.TouchPlay = touchPlay;
         Game.UseContent();
         Game.LoadScene(0);
         Game.Step(2);
