@@ -233,16 +233,10 @@ public class HallPlaythroughTests
     [InlineData(StudyVisit.Pointing.Touch)]
     internal void With_the_gamepad_or_a_finger_the_fuse_goes_in_the_code_goes_in_and_the_door_opens(StudyVisit.Pointing pointing)
     {
-        using var s = new GameSession();
+        using var s = new GameSession(touchPlay: pointing == StudyVisit.Pointing.Touch);
         StartNewGame(s, slot: 0);
         var visit = new StudyVisit(s);
         visit.Use(pointing);
-        if (pointing == StudyVisit.Pointing.Touch)
-        {
-            // A touch build's game manager carries the gesture detector that sees a double tap.
-            s.Manager._backInputs!.fingerMovement = s.Manager.SceneObject.AddComponent<Gloam.Game.Player.mobileInputsFingerMovement>();
-            s.Game.Step();
-        }
 
         // The fuse: the gamepad's button presses the icon under the reticule, a finger taps the icon.
         SceneObject fuse = Saved(s, "Fuse");
@@ -252,17 +246,7 @@ public class HallPlaythroughTests
         visit.Click(pointing == StudyVisit.Pointing.Touch ? new Vector2(icon.Transform.Position.X, icon.Transform.Position.Y) : StudyVisit.ScreenCentre);
         Assert.Equal([FuseItem], s.Manager.currentPlayerInventoryList);
         Assert.Equal([NavigationStates.Viewer3D], Stack(s));
-        if (pointing == StudyVisit.Pointing.Touch)
-        {
-            // A finger goes back with a double tap, away from the buttons.
-            for (int tap = 0; tap < 2; tap++)
-            {
-                s.Game.Input.Touch(7, new Vector2(200f, 500f));
-                s.Game.Step();
-                s.Game.Input.LiftTouch(7);
-                s.Game.Step();
-            }
-        }
+        if (pointing == StudyVisit.Pointing.Touch) DoubleTap(s, new Vector2(200f, 500f)); // a finger goes back with a double tap
         else visit.PressBack();
         s.Game.StepSeconds(0.3);
         Assert.Empty(Stack(s));
@@ -348,6 +332,78 @@ public class HallPlaythroughTests
         Assert.NotNull(slot.Sprite);
         Assert.Same(Gloam.Platform.Content.Assets.Load<Sprite>("UI/Items/Fuse"), slot.Sprite);
         Assert.NotSame(inventory.noIconSprite, slot.Sprite);
+    }
+
+    [Fact]
+    public void On_a_touch_device_a_double_tap_closes_the_viewer_and_the_keypad_is_left_by_its_exit_button()
+    {
+        using var s = new GameSession(touchPlay: true);
+        StartNewGame(s, slot: 0);
+        // The device alone puts the game in touch play: no reticule, the on-screen controls shown.
+        Assert.False(s.Manager.b_DesktopInputs);
+        Assert.Null(s.Manager.reticule);
+        Assert.True(s.Manager.canvasMobileInputs!.ActiveSelf, "the touch controls are shown");
+        var visit = new StudyVisit(s);
+        visit.Use(StudyVisit.Pointing.Touch);
+
+        // The fuse: a tap on its icon takes it and opens the viewer; a double tap closes the viewer.
+        SceneObject fuse = Saved(s, "Fuse");
+        visit.StandAt(2.5f, -3.1f);
+        visit.LookAt(fuse.Transform.Position);
+        SceneObject icon = visit.IconOf(fuse) ?? throw new InvalidOperationException("the fuse shows no icon");
+        visit.Click(new Vector2(icon.Transform.Position.X, icon.Transform.Position.Y));
+        Assert.Equal([FuseItem], s.Manager.currentPlayerInventoryList);
+        Assert.Equal([NavigationStates.Viewer3D], Stack(s));
+        s.Game.StepSeconds(0.3);
+        Assert.Equal([NavigationStates.Viewer3D], Stack(s)); // one tap is not yet back
+        DoubleTap(s, new Vector2(200f, 500f));
+        s.Game.StepSeconds(0.3);
+        Assert.Empty(Stack(s));
+
+        // The fuse into the fuse box powers the keypad.
+        SceneObject fuseBox = Saved(s, "Fuse Box");
+        visit.StandAt(-1.3f, 3.7f);
+        visit.EnterThroughIcon(fuseBox);
+        visit.ClickOn(fuseBox.GetComponent<DigicodePuzzle>()!.tilesList[0]!);
+        Assert.True(fuseBox.GetComponent<DigicodePuzzle>()!.b_PuzzleSolved);
+        s.WaitFor(() => !s.Manager.b_focusModeIsActivated && s.Manager._focusCamEffect!.b_MovementEnded, "the fuse box letting the camera go");
+
+        // Keys tapped one after another go in and keep the keypad in focus, a double tap there too.
+        SceneObject keypad = Saved(s, "Keypad");
+        var pad = keypad.GetComponent<DigicodePuzzle>()!;
+        visit.StandAt(1.05f, 3.7f);
+        visit.EnterThroughIcon(keypad);
+        SceneObject exit = s.Manager.canvasPlayerInfos!.obj_Btn_Mobile_ExitPuzzle!;
+        Assert.True(exit.ActiveInHierarchy, "touch play shows the exit button in a puzzle");
+        foreach (char c in "47") visit.ClickOn(pad.tilesList[c - '0']!);
+        DoubleTap(s, new Vector2(200f, 500f));
+        s.Game.StepSeconds(0.5);
+        Assert.Equal("47", pad.txt_result!.Text);
+        Assert.True(s.Manager.b_focusModeIsActivated, "quick taps in the keypad do not leave it");
+        Assert.Equal([NavigationStates.Focus], Stack(s));
+
+        // The exit button, tapped, lets the camera go back to the body.
+        Gloam.Platform.Mathematics.Rect r = exit.GetComponent<RectTransform>()!.ScreenRect;
+        s.Game.Input.Touch(7, new Vector2(r.X + r.Width / 2f, r.Y + r.Height / 2f));
+        s.Game.Step();
+        s.Game.Input.LiftTouch(7);
+        s.WaitFor(() => !s.Manager.b_focusModeIsActivated && s.Manager._focusCamEffect!.b_MovementEnded, "the exit button letting the camera go");
+        Assert.Empty(Stack(s));
+        Assert.False(exit.ActiveSelf, "the exit button goes with the puzzle");
+        Assert.False(pad.b_PuzzleSolved);
+        Assert.False(s.Manager.b_DesktopInputs);
+    }
+
+    /// <summary>Two taps of one finger a few frames apart, away from the on-screen buttons.</summary>
+    private static void DoubleTap(GameSession s, Vector2 at)
+    {
+        for (int tap = 0; tap < 2; tap++)
+        {
+            s.Game.Input.Touch(7, at);
+            s.Game.Step();
+            s.Game.Input.LiftTouch(7);
+            s.Game.Step();
+        }
     }
 
     [Fact]

@@ -311,7 +311,7 @@ public class StudyPlaythroughTests
     [InlineData(StudyVisit.Pointing.Touch)]
     internal void The_levers_and_the_clock_answer_the_gamepad_pointer_and_a_finger_too(StudyVisit.Pointing pointing)
     {
-        using var s = new GameSession();
+        using var s = new GameSession(touchPlay: pointing == StudyVisit.Pointing.Touch);
         s.LoadSlot(0);
         var visit = new StudyVisit(s);
         visit.Use(pointing);
