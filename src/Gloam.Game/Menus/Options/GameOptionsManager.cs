@@ -8,8 +8,8 @@ using Gloam.Platform.UI;
 namespace Gloam.Game.Menus.Options;
 
 /// <summary>
-/// The language and subtitle choices of the options page: it applies the stored choices when a
-/// scene starts, steps through the languages of the UI text list and stores each change.
+/// The language and subtitle choices of the options page: it applies the stored choices (and the
+/// stored graphics quality) when a scene starts, steps through the languages of the UI text list and stores each change.
 /// </summary>
 public sealed class GameOptionsManager : Behaviour
 {
@@ -36,7 +36,7 @@ public sealed class GameOptionsManager : Behaviour
         if (subtitleStateToggle != null && _toggleListener != null) subtitleStateToggle.ValueChanged -= _toggleListener;
     }
 
-    /// <summary>Applies the stored language and subtitle choice to the game manager and shows them.</summary>
+    /// <summary>Applies the stored language, subtitle choice and quality level, and shows the first two.</summary>
     public void initData()
     {
         ingameGlobalManager? manager = ingameGlobalManager.instance;
@@ -48,6 +48,8 @@ public sealed class GameOptionsManager : Behaviour
 
         manager.subtitlesState = StoredSubtitleState();
         subtitleStateToggle?.SetIsOnWithoutNotify(manager.subtitlesState);
+
+        StoredQuality.Apply();
     }
 
     [Callable]

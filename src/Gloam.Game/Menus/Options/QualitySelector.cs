@@ -51,6 +51,7 @@ public sealed class QualitySelector : Behaviour
     public void ChooseQualitySettings(int level)
     {
         QualitySettings.SetQualityLevel(level, applyExpensiveChanges: true);
+        if (QualitySettings.Count > 0) StoredQuality.Store(QualitySettings.GetQualityLevel());
         InitQualitySettingsOnScreen();
     }
 
