@@ -31,6 +31,8 @@ public sealed class ingameGlobalManager : Behaviour
 {
     public const string ProjectDataSection = "projectData";
     public const string DebugTextObjectName = "txt_Timer";
+    public const string DesktopPlayLog = "Playing with mouse, keyboard or gamepad";
+    public const string TouchPlayLog = "Playing by touch";
 
     public static ingameGlobalManager? instance
     {
@@ -149,6 +151,8 @@ public sealed class ingameGlobalManager : Behaviour
         // A second manager (brought by a later scene) is on its way out and must leave no trace.
         if (instance != this) return;
         GameHost.Current.Scenes.KeepAcrossLoads(SceneObject);
+        // Says in the log which controls the run plays with (a touch run shows no reticule).
+        Log.Info(b_DesktopInputs ? DesktopPlayLog : TouchPlayLog);
         _focusCamEffect = GetComponent<focusCamEffect>();
         BindReticule();
         initIngameGlobalManageVariables();

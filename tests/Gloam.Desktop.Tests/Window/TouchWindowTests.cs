@@ -1,0 +1,24 @@
+using Gloam.Game.Core;
+
+namespace Gloam.Desktop.Tests.Window;
+
+public sealed class TouchWindowTests
+{
+    [WindowFact]
+    public void The_touch_option_puts_the_shipped_game_in_touch_play_and_without_it_the_desktop_controls_stay()
+    {
+        string data = Path.Combine(AppContext.BaseDirectory, "window-shots", "touch-data");
+        if (Directory.Exists(data)) Directory.Delete(data, recursive: true);
+        string[] common = ["--scene", "House", "--frames", "10", "--data-dir", data, "--no-vsync", "--width", "640", "--height", "360"];
+
+        GameProcess.Result touch = GameProcess.Run([.. common, "--touch"], VirtualDisplay.Display);
+        GameProcess.Result desktop = GameProcess.Run(common, VirtualDisplay.Display);
+
+        Assert.True(touch.ExitCode == 0, touch.All);
+        Assert.Contains(ingameGlobalManager.TouchPlayLog, touch.Output, StringComparison.Ordinal);
+        Assert.DoesNotContain(ingameGlobalManager.DesktopPlayLog, touch.Output, StringComparison.Ordinal);
+        Assert.True(desktop.ExitCode == 0, desktop.All);
+        Assert.Contains(ingameGlobalManager.DesktopPlayLog, desktop.Output, StringComparison.Ordinal);
+        Assert.DoesNotContain(ingameGlobalManager.TouchPlayLog, desktop.Output, StringComparison.Ordinal);
+    }
+}
