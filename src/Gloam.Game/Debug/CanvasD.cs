@@ -52,7 +52,10 @@ public sealed class CanvasD : Behaviour
 
     protected override void Start()
     {
-        if (!_isDuplicate) GameHost.Current.Scenes.KeepAcrossLoads(SceneObject);
+        if (_isDuplicate) return;
+        // Kept on its own: keeping an object keeps its whole tree, and the scene's other services stay behind.
+        Transform.SetParent(null);
+        GameHost.Current.Scenes.KeepAcrossLoads(SceneObject);
     }
 
     protected override void Update()

@@ -44,6 +44,8 @@ public sealed class AdsManager : Behaviour
             return;
         }
         Instance = this;
+        // Kept on its own: keeping an object keeps its whole tree, and the scene's other services stay behind.
+        Transform.SetParent(null);
         GameHost.Current.Scenes.KeepAcrossLoads(SceneObject);
     }
 

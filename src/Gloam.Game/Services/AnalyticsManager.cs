@@ -54,7 +54,6 @@ public sealed class AnalyticsManager : Behaviour
             return;
         }
         Instance = this;
-        GameHost.Current.Scenes.KeepAcrossLoads(SceneObject);
     }
 
     protected override void OnDestroy()
@@ -65,6 +64,10 @@ public sealed class AnalyticsManager : Behaviour
     protected override void Start()
     {
         if (_isDuplicate) return;
+        // Kept on its own: keeping an object keeps its whole tree, and the scene's other services stay
+        // behind. Taken out of the tree on the first frame, not while the scene is still being built.
+        Transform.SetParent(null);
+        GameHost.Current.Scenes.KeepAcrossLoads(SceneObject);
         try
         {
             _check = GameServices.Analytics.CheckDependenciesAsync();
