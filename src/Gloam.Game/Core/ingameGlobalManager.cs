@@ -569,8 +569,9 @@ public sealed class ingameGlobalManager : Behaviour
         if (r != null)
         {
             b_AllowCharacterMovment = r.AllowCharacterMovement;
-            // A save made on another device does not take this one's touch controls away.
-            b_DesktopInputs = r.DesktopInputs && !GameHost.Current.TouchPlay;
+            // The device in hand decides, not the device the game was saved on: a touch save loaded
+            // on the desktop would otherwise leave the mouse and keys with nothing to drive.
+            b_DesktopInputs = !GameHost.Current.TouchPlay && (b_DesktopInputs || r.DesktopInputs);
             currentLanguage = r.Language;
             currentSaveSlot = r.SaveSlot;
             b_currentCursorState = r.CursorLocked;

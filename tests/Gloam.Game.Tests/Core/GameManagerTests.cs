@@ -43,7 +43,7 @@ public class GameManagerTests
 
         Assert.False(m.b_Ingame_Pause);
         Assert.False(m.b_AllowCharacterMovment);
-        Assert.False(m.b_DesktopInputs);
+        Assert.True(m.b_DesktopInputs); // saved on a touch device, loaded on the desktop: the desktop decides
         Assert.Equal(1, m.currentLanguage);
         Assert.Equal(2, m.currentSaveSlot);
         Assert.True(m.isPaused);
@@ -64,10 +64,10 @@ public class GameManagerTests
 
     [Theory]
     [InlineData(false, "True", true)]
-    [InlineData(false, "False", false)]
+    [InlineData(false, "False", true)] // a touch save loaded on the desktop still plays with the mouse and keys
     [InlineData(true, "True", false)]
     [InlineData(true, "False", false)]
-    public void A_touch_device_plays_by_touch_from_the_start_and_a_restored_record_keeps_it_so(bool touchPlay, string savedDesktop, bool desktopAfter)
+    public void The_device_in_hand_decides_the_input_whatever_device_the_record_was_saved_on(bool touchPlay, string savedDesktop, bool desktopAfter)
     {
         using var s = new GameSession(touchPlay: touchPlay);
         ingameGlobalManager m = s.Manager;
