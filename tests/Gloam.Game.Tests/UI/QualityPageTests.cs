@@ -1,6 +1,7 @@
 using Gloam.Game.Menus.Options;
 using Gloam.Game.Reading;
 using Gloam.Game.Tests.Menus;
+using Gloam.Game.Tests.Persistence;
 using Gloam.Platform.Rendering;
 using Gloam.Platform.Scenes;
 using Gloam.Platform.Storage;
@@ -93,6 +94,23 @@ public sealed class QualityPageTests : IDisposable
         // Back from 1920x1080, the next entry down already differs in both sizes.
         _m.Click("btn_LastResolution");
         Assert.Equal("1280x800", text.Text);
+    }
+
+    [Fact]
+    public void Touch_play_shows_the_levels_without_the_resolution_row()
+    {
+        using var touch = new GameSession(touchPlay: true);
+        foreach (string name in new[] { "btn_Options", "btn_Quality", "btn_QualityMedium" })
+        {
+            touch.Find<Button>(name).Click();
+            touch.Game.Step();
+        }
+
+        QualitySelector page = touch.Find("Quality").GetComponent<QualitySelector>()!;
+        Assert.False(page.grp_Resolution!.ActiveSelf);
+        Assert.Null(SceneObject.Find("btn_NextResolution"));
+        Assert.Equal(1, QualitySettings.GetQualityLevel());
+        Assert.Equal([1], Shown(page));
     }
 
     [Theory]

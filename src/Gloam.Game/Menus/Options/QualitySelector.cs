@@ -1,5 +1,6 @@
 using Gloam.Platform.Calls;
 using Gloam.Platform.Diagnostics;
+using Gloam.Platform.Hosting;
 using Gloam.Platform.Rendering;
 using Gloam.Platform.Scenes;
 using Gloam.Platform.UI;
@@ -16,6 +17,10 @@ public sealed class QualitySelector : Behaviour
     public int currentResolution;
 
     public Label? txt_Resolution;
+
+    /// <summary>The resolution row; hidden in touch play, where the screen has one size.</summary>
+    public SceneObject? grp_Resolution;
+
     public List<SceneObject?> l_QualityCheckmarks = new();
     public List<Button?> l_QualityButtons = new();
 
@@ -25,6 +30,7 @@ public sealed class QualitySelector : Behaviour
 
     protected override void Start()
     {
+        grp_Resolution?.SetActive(!GameHost.Current.TouchPlay);
         IReadOnlyList<Resolution> list = Screen.Resolutions;
         Resolution screen = Screen.CurrentResolution;
         int found = -1;
