@@ -97,6 +97,21 @@ public sealed class QualityPageTests : IDisposable
     }
 
     [Fact]
+    public void The_page_follows_the_language()
+    {
+        _m.Click("btn_Options");
+        _m.Click("btn_Audio");
+        _m.Click("btn_NextLanguage");
+        _m.Click("btn_Back");
+        Assert.Equal("Qualité graphique", _m.Find("btn_Quality").Transform.GetChild(0).SceneObject.GetComponent<Label>()!.Text);
+        _m.Click("btn_Quality");
+
+        string[] labels = ["btn_QualityLow", "btn_QualityMedium", "btn_QualityHigh", "btn_ApplyResolution"];
+        Assert.Equal(["Basse", "Moyenne", "Haute", "Appliquer"], labels.Select(b => _m.Find(b).Transform.Find("Label")!.SceneObject.GetComponent<Label>()!.Text));
+        Assert.Equal("Résolution", _m.Find<Label>("txt_ResolutionCaption").Text);
+    }
+
+    [Fact]
     public void Touch_play_shows_the_levels_without_the_resolution_row()
     {
         using var touch = new GameSession(touchPlay: true);
