@@ -187,6 +187,8 @@ public sealed class LevelWorkload : IDisposable
         page.Transform.Find("btn_Slot0")!.SceneObject.GetComponent<Button>()!.Click();
         WaitFor(() => ActiveScene == House && DebugText.EndsWith("Done OK\n", StringComparison.Ordinal), "the new game");
         Game.Step();
+        // A new game opens on a black screen with the controls off; the player walks once it is over.
+        WaitFor(() => SceneObject.FindObjectOfType<Gloam.Game.Story.CT_TheBeginning>() is not { IsPlaying: true }, "the opening");
     }
 
     private void PassTo(string spawnPoint, int sceneIndex)

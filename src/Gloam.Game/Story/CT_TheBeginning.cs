@@ -1,5 +1,7 @@
 using System.Collections;
 using Gloam.Game.Core;
+using Gloam.Game.Menus;
+using Gloam.Game.Persistence;
 using Gloam.Platform.Calls;
 using Gloam.Platform.Mathematics;
 using Gloam.Platform.Scenes;
@@ -19,11 +21,47 @@ public sealed class CT_TheBeginning : Behaviour
     /// <summary>Seconds of full black before the fade.</summary>
     public float blackScreenDuration = 4f;
 
+    /// <summary>
+    /// Plays by itself when its scene opens a new game: loaded for a slot that holds no saved game
+    /// yet. A game loaded from its slot, a way back from another scene and a scene started on its
+    /// own all come in without it.
+    /// </summary>
+    public bool b_PlayOnNewGame;
+
+    /// <summary>From the moment the opening is decided on until the player has the controls.</summary>
+    public bool IsPlaying { get; private set; }
+
+    protected override void Start()
+    {
+        if (!b_PlayOnNewGame || !OpensANewGame()) return;
+        // Black from the first frame; the sequence itself waits until the load has set the game up,
+        // since that gives the body its movement back.
+        CanvasTheBeginning?.SetActive(true);
+        IsPlaying = true;
+        StartRoutine(OpenWhenLoaded());
+    }
+
+    private IEnumerator OpenWhenLoaded()
+    {
+        while (SceneChange.UnderWay(ingameGlobalManager.instance)) yield return null;
+        activateBeginScreen();
+    }
+
+    private static bool OpensANewGame()
+    {
+        ingameGlobalManager? m = ingameGlobalManager.instance;
+        SaveAndLoadManager? saves = m?.saveAndLoadManager;
+        if (saves == null || saves.IsDestroyed || !SceneChange.UnderWay(m)) return false;
+        // Leaving a scene saves the game first, so only a new game reaches its first scene with nothing saved.
+        return saves.returnDataDependingHisType(SaveAndLoadManager.ManagerPart).Length == 0;
+    }
+
     [Callable]
     public void activateBeginScreen() => StartRoutine(Opening());
 
     private IEnumerator Opening()
     {
+        IsPlaying = true;
         ingameGlobalManager? m = ingameGlobalManager.instance;
         CanvasTheBeginning?.SetActive(true);
         if (m != null)
@@ -63,6 +101,7 @@ public sealed class CT_TheBeginning : Behaviour
             if (m.b_DesktopInputs) m.reticule?.SetActive(true);
             else m.canvasMobileInputs?.SetActive(true);
         }
+        IsPlaying = false;
         yield return null;
     }
 

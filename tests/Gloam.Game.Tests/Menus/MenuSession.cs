@@ -86,8 +86,15 @@ public sealed class MenuSession : IDisposable
         Game.Step();
     }
 
-    /// <summary>From the title: New Game, then the slot; waits until its game is playing.</summary>
+    /// <summary>From the title: New Game, then the slot; waits until its game is playing, past the opening.</summary>
     public void NewGame(int slot)
+    {
+        StartNewGame(slot);
+        Session.WaitOutTheOpening();
+    }
+
+    /// <summary>From the title: New Game, then the slot; waits until its scene is in, the opening just begun.</summary>
+    public void StartNewGame(int slot)
     {
         Click("btn_NewGame");
         Click("btn_Slot" + slot);

@@ -63,7 +63,12 @@ public sealed class GameSession : IDisposable
         Saves.LoadGameFromSlot(slot);
         WaitFor(() => DebugText.EndsWith("Done OK\n", StringComparison.Ordinal), $"loading slot {slot}");
         Game.Step(); // the HUD canvas shows again one frame after binding
+        WaitOutTheOpening();
     }
+
+    /// <summary>A new game opens on a black screen with the controls off: steps until the player has them.</summary>
+    public void WaitOutTheOpening() =>
+        WaitFor(() => SceneObject.FindObjectOfType<Gloam.Game.Story.CT_TheBeginning>() is not { IsPlaying: true }, "the opening");
 
     public void SaveGame()
     {

@@ -29,6 +29,7 @@ public class HallPlaythroughTests
         s.Find("NewGameMenu").Transform.Find("btn_Slot" + slot)!.SceneObject.GetComponent<Button>()!.Click();
         s.WaitFor(() => s.ActiveScene == "House" && s.DebugText.EndsWith("Done OK\n", StringComparison.Ordinal), "the new game");
         s.Game.Step();
+        s.WaitOutTheOpening();
     }
 
     private static SceneObject Saved(GameSession s, string name)
