@@ -60,6 +60,19 @@ public sealed class ShippedOpeningTests : IDisposable
     }
 
     [Fact]
+    public void The_way_back_up_from_the_cellar_comes_in_without_the_opening()
+    {
+        _m.NewGame(0);
+        _m.Session.PassTo("Spawn_0", 2);
+        _m.Session.PassTo("Spawn_0", 1);
+        _m.Game.Step(3);
+
+        Assert.Equal("House", _m.Session.ActiveScene);
+        Assert.False(Opening.CanvasTheBeginning!.ActiveSelf);
+        Assert.True(_m.Manager.b_InputIsActivated);
+    }
+
+    [Fact]
     public void The_house_started_on_its_own_has_no_opening()
     {
         _m.Dispose();
