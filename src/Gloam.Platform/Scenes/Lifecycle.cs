@@ -1,3 +1,4 @@
+using System.Buffers;
 using Gloam.Platform.Diagnostics;
 using Gloam.Platform.Hosting;
 
@@ -161,7 +162,21 @@ internal sealed class Lifecycle
             AwakeAndEnable(comps[i]);
         }
         var children = obj.Transform.Children;
-        for (int i = 0; i < children.Count; i++) WakeSubtree(children[i].SceneObject);
+        int count = children.Count;
+        if (count == 0) return;
+        // A child's hooks may move it (or a sibling) out of this parent: wake the children that were
+        // here when the parent woke, each once, from a pooled copy of the list.
+        Transform[] snapshot = ArrayPool<Transform>.Shared.Rent(count);
+        try
+        {
+            for (int i = 0; i < count; i++) snapshot[i] = children[i];
+            for (int i = 0; i < count; i++) WakeSubtree(snapshot[i].SceneObject);
+        }
+        finally
+        {
+            Array.Clear(snapshot, 0, count);
+            ArrayPool<Transform>.Shared.Return(snapshot);
+        }
     }
 
     private static void SleepSubtree(SceneObject obj)

@@ -21,6 +21,31 @@ public class LifecycleTests
     {
     }
 
+    private sealed class LeavesItsParent : Behaviour
+    {
+        protected internal override void Awake() => Transform.SetParent(null, worldPositionStays: true);
+    }
+
+    [Fact]
+    public void A_child_that_leaves_its_parent_while_waking_does_not_keep_its_siblings_asleep()
+    {
+        using var game = new HeadlessGame();
+        var services = new SceneObject("Services");
+        services.SetActive(false);
+        var leaver = new SceneObject("Ads");
+        leaver.Transform.SetParent(services.Transform);
+        leaver.AddComponent<LeavesItsParent>();
+        var next = new SceneObject("AntiSleep");
+        next.Transform.SetParent(services.Transform);
+        var probe = next.AddComponent<Probe>();
+
+        services.SetActive(true);
+        game.Step();
+
+        Assert.Null(leaver.Transform.Parent);
+        Assert.Equal(["Awake", "OnEnable", "Start", "Update"], probe.Calls);
+    }
+
     [Fact]
     public void Active_object_wakes_at_once_and_starts_before_its_first_update()
     {
