@@ -74,6 +74,7 @@ public sealed class DesktopGame : IDisposable
         _host = new GameHost(new HostBackends(clock, _renderer, _window), _log);
         _host.Project = ProjectFile.Load(_host.Content);
         _host.TouchPlay = _options.Touch;
+        _host.DebugAids = _options.DebugAids;
         StoredSettings.Install(_host);
         _host.Rendering.Screen.SetAvailableResolutions(DisplayModes());
         if (_options.Fullscreen) _host.Rendering.Screen.FullScreenMode = FullScreenMode.FullScreenWindow;

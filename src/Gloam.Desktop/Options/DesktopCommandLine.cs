@@ -18,6 +18,8 @@ public sealed class DesktopCommandLine
 
     private readonly Option<bool> _touch = new("--touch") { Description = "Play with the on-screen touch controls." };
 
+    private readonly Option<bool> _debug = new("--debug") { Description = "Turn on the level designers' aids: F unlocks everything, G solves puzzles." };
+
     private readonly Option<int> _width = new("--width")
     {
         Description = "Window width in pixels.",
@@ -80,7 +82,7 @@ public sealed class DesktopCommandLine
     {
         Root = new RootCommand("Gloam: a first-person horror puzzle adventure.")
         {
-            _dataDir, _touch, _width, _height, _fullscreen, _scene, _record, _replay, _screenshot, _frames, _stats, _noVSync,
+            _dataDir, _touch, _debug, _width, _height, _fullscreen, _scene, _record, _replay, _screenshot, _frames, _stats, _noVSync,
         };
         _replay.Validators.Add(r =>
         {
@@ -109,6 +111,7 @@ public sealed class DesktopCommandLine
     {
         DataDirectory = result.GetValue(_dataDir),
         Touch = result.GetValue(_touch),
+        DebugAids = result.GetValue(_debug),
         Width = result.GetValue(_width),
         Height = result.GetValue(_height),
         Fullscreen = result.GetValue(_fullscreen),

@@ -12,6 +12,9 @@ public sealed record DesktopOptions
     /// <summary>Plays with the touch controls, as on a phone.</summary>
     public bool Touch { get; init; }
 
+    /// <summary>The debug overlay's keys answer.</summary>
+    public bool DebugAids { get; init; }
+
     public int Width { get; init; } = DefaultWidth;
 
     public int Height { get; init; } = DefaultHeight;

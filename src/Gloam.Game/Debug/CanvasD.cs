@@ -61,8 +61,12 @@ public sealed class CanvasD : Behaviour
     protected override void Update()
     {
         if (_isDuplicate) return;
-        if (Input.GetKeyDown(obj)) debugObjects();
-        if (Input.GetKeyDown(puzzle)) debugPuzzle();
+        // Every scene brings the overlay, but its keys are for level designers, not players.
+        if (GameHost.Current.DebugAids)
+        {
+            if (Input.GetKeyDown(obj)) debugObjects();
+            if (Input.GetKeyDown(puzzle)) debugPuzzle();
+        }
         if (txtFeedback != null && !txtFeedback.IsDestroyed)
         {
             ingameGlobalManager? m = ingameGlobalManager.instance;

@@ -86,6 +86,9 @@ public sealed class GameHost : IDisposable
     /// <summary>The player plays with the on-screen touch controls (phones; the desktop's --touch).</summary>
     public bool TouchPlay { get; set; }
 
+    /// <summary>The level designers' aids answer (the debug overlay's keys); off for players.</summary>
+    public bool DebugAids { get; set; }
+
     public bool HasFocus { get; private set; } = true;
 
     /// <summary>Routines currently running, for diagnostics and tests.</summary>

@@ -17,12 +17,12 @@ public sealed class CommandLineTests
             [
                 "--data-dir", "/tmp/gloam-data", "--touch", "--width", "800", "--height", "600", "--fullscreen",
                 "--scene", "Cellar", "--replay", replay, "--screenshot", "3:a.png", "--screenshot", "10:dir/b.png",
-                "--frames", "12", "--stats", "--no-vsync",
+                "--frames", "12", "--stats", "--no-vsync", "--debug",
             ]);
             Assert.Empty(result.Errors);
             DesktopOptions options = _commandLine.ToOptions(result);
             Assert.Equal("/tmp/gloam-data", options.DataDirectory);
-            Assert.True(options.Touch && options.Fullscreen && options.Stats && options.NoVSync);
+            Assert.True(options.Touch && options.Fullscreen && options.Stats && options.NoVSync && options.DebugAids);
             Assert.Equal((800, 600), (options.Width, options.Height));
             Assert.Equal("Cellar", options.Scene);
             Assert.Equal(replay, options.ReplayPath);

@@ -18,6 +18,7 @@ public sealed class DebugOverlayTests : IDisposable
     public DebugOverlayTests()
     {
         GameAssembly.Register();
+        _game.Host.DebugAids = true;
         _manager = new SceneObject("GameManager").AddComponent<ingameGlobalManager>();
     }
 

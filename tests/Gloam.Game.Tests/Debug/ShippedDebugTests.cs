@@ -13,7 +13,19 @@ public sealed class ShippedDebugTests : IDisposable
 {
     private readonly HouseHud _h = new();
 
+    public ShippedDebugTests() => _h.Game.Host.DebugAids = true;
+
     public void Dispose() => _h.Dispose();
+
+    [Fact]
+    public void Without_the_debug_aids_a_player_pressing_its_keys_changes_nothing()
+    {
+        _h.Game.Host.DebugAids = false;
+        Tap(KeyCode.F, KeyCode.G);
+        Assert.False(_h.Manager._D);
+        Assert.False(_h.Manager._P);
+        Assert.Equal("", Feedback);
+    }
 
     private void Tap(params KeyCode[] keys)
     {
