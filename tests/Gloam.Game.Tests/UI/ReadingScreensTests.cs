@@ -64,7 +64,14 @@ public sealed class ReadingScreensTests : IDisposable
         RectTransform border = inventory.borderObjectSelected!;
         Assert.True(border.SceneObject.ActiveInHierarchy);
         Assert.Equal(inventory.listEntry[1]!.Transform.Position, border.Transform.Position);
-        Assert.False(inventory.showSelectedObject!.ActiveSelf, "no model to examine");
+        Assert.True(inventory.showSelectedObject!.ActiveSelf, "the fuse has a model to examine");
+
+        inventory.showItem();
+        _h.Game.Step(2);
+        Assert.Equal("InventoryViewer3D", _h.Manager.navigationList[^1]);
+        SceneObject? model = SceneObject.Find("Fuse Model(Clone)");
+        Assert.NotNull(model);
+        Assert.True(model.GetComponentInChildren<MeshRenderer>()!.Enabled);
     }
 
     [Fact]
