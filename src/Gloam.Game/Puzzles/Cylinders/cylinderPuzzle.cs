@@ -48,22 +48,7 @@ public sealed class cylinderPuzzle : PuzzleComponent
 
     public override void PuzzleBehaviour()
     {
-        if (b_PuzzleSolved) return;
-        Transform? piece = ClickedPiece();
-        if (piece == null) return;
-        if (piece.SceneObject.Name == PuzzleTags.ResetPieceName)
-        {
-            F_ResetPuzzle();
-            return;
-        }
-
-        PlaySound(a_KeyPressed, a_KeyPressedVolume);
-        string cylinderName = piece.Parent?.SceneObject.Name ?? "";
-        if (!PieceNames.TryIndex(cylinderName, CylinderCount, out int i))
-        {
-            Log.Warning($"Cylinder puzzle '{SceneObject.Name}': the clicked part '{piece.SceneObject.Name}' does not sit under a cylinder named by its index (found '{cylinderName}').");
-            return;
-        }
+        if (!TryClickNumberedPart("Cylinder", "cylinder", CylinderCount, a_KeyPressed, a_KeyPressedVolume, out Transform piece, out int i)) return;
         moveCylinder(piece, i);
         if (i < linkCylinder.Count && linkCylinder[i] != null)
         {

@@ -61,22 +61,7 @@ public sealed class LeverPuzzle : PuzzleComponent
 
     public override void PuzzleBehaviour()
     {
-        if (b_PuzzleSolved) return;
-        Transform? piece = ClickedPiece();
-        if (piece == null) return;
-        if (piece.SceneObject.Name == PuzzleTags.ResetPieceName)
-        {
-            F_ResetPuzzle();
-            return;
-        }
-
-        PlaySound(a_KeyPressed, a_KeyPressedVolume);
-        string leverName = piece.Parent?.SceneObject.Name ?? "";
-        if (!PieceNames.TryIndex(leverName, LeverCount, out int k))
-        {
-            Log.Warning($"Lever puzzle '{SceneObject.Name}': the clicked part '{piece.SceneObject.Name}' does not sit under a lever named by its index (found '{leverName}').");
-            return;
-        }
+        if (!TryClickNumberedPart("Lever", "lever", LeverCount, a_KeyPressed, a_KeyPressedVolume, out Transform piece, out int k)) return;
         moveLever(piece, k);
         if (k < linkLever.Count && linkLever[k] != null)
         {

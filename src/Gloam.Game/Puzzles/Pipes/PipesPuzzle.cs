@@ -65,22 +65,7 @@ public sealed class PipesPuzzle : PuzzleComponent
 
     public override void PuzzleBehaviour()
     {
-        if (b_PuzzleSolved) return;
-        Transform? piece = ClickedPiece();
-        if (piece == null) return;
-        if (piece.SceneObject.Name == PuzzleTags.ResetPieceName)
-        {
-            F_ResetPuzzle();
-            return;
-        }
-
-        PlaySound(a_KeyPressed, a_KeyPressedVolume);
-        string tileName = piece.Parent?.SceneObject.Name ?? "";
-        if (!PieceNames.TryIndex(tileName, TileCount, out int t))
-        {
-            Log.Warning($"Pipes puzzle '{SceneObject.Name}': the clicked part '{piece.SceneObject.Name}' does not sit under a tile named by its index (found '{tileName}').");
-            return;
-        }
+        if (!TryClickNumberedPart("Pipes", "tile", TileCount, a_KeyPressed, a_KeyPressedVolume, out Transform piece, out int t)) return;
         movePipes(piece, t);
         if (t < linkPipes.Count && linkPipes[t] != null)
         {

@@ -215,6 +215,33 @@ public abstract class PuzzleComponent : Behaviour
     protected Transform? ClickedPiece() =>
         _detectClick?.F_detectPuzzleClick(myLayer, Manager, validationButtonJoystick);
 
+    /// <summary>
+    /// This frame's click on one of <paramref name="count"/> parts numbered by their parents' names:
+    /// the reset piece resets the puzzle; any other part plays the key sound and gives its number, or
+    /// is logged when it sits under no numbered part. False when there is nothing to move.
+    /// </summary>
+    protected bool TryClickNumberedPart(string puzzleKind, string partKind, int count, AudioClip? keySound, float keyVolume,
+        out Transform piece, out int index)
+    {
+        index = -1;
+        piece = null!;
+        if (b_PuzzleSolved) return false;
+        Transform? clicked = ClickedPiece();
+        if (clicked == null) return false;
+        piece = clicked;
+        if (clicked.SceneObject.Name == PuzzleTags.ResetPieceName)
+        {
+            F_ResetPuzzle();
+            return false;
+        }
+
+        PlaySound(keySound, keyVolume);
+        string partName = clicked.Parent?.SceneObject.Name ?? "";
+        if (PieceNames.TryIndex(partName, count, out index)) return true;
+        Log.Warning($"{puzzleKind} puzzle '{SceneObject.Name}': the clicked part '{clicked.SceneObject.Name}' does not sit under a {partKind} named by its index (found '{partName}').");
+        return false;
+    }
+
     /// <summary>Plays a clip on the puzzle's source; silent when either is missing.</summary>
     protected void PlaySound(AudioClip? clip, float volume)
     {
