@@ -32,6 +32,17 @@ public class HallPlaythroughTests
         s.WaitOutTheOpening();
     }
 
+    /// <summary>The fuse box entered through its icon and its slot clicked with the visit's pointer, until the camera lets go.</summary>
+    private static void PutTheFuseIn(GameSession s, StudyVisit visit)
+    {
+        SceneObject fuseBox = Saved(s, "Fuse Box");
+        visit.StandAt(-1.3f, 3.7f);
+        visit.EnterThroughIcon(fuseBox);
+        visit.ClickOn(fuseBox.GetComponent<DigicodePuzzle>()!.tilesList[0]!);
+        Assert.True(fuseBox.GetComponent<DigicodePuzzle>()!.b_PuzzleSolved);
+        s.WaitFor(() => !s.Manager.b_focusModeIsActivated && s.Manager._focusCamEffect!.b_MovementEnded, "the fuse box letting the camera go");
+    }
+
     private static SceneObject Saved(GameSession s, string name)
     {
         foreach (SceneObject? obj in s.Manager._levelManager!.listOfGameObjectForSaveSystem)
@@ -253,12 +264,7 @@ public class HallPlaythroughTests
         Assert.Empty(Stack(s));
 
         // The fuse box, then the keypad, each entered through its icon and worked with the same pointer.
-        SceneObject fuseBox = Saved(s, "Fuse Box");
-        visit.StandAt(-1.3f, 3.7f);
-        visit.EnterThroughIcon(fuseBox);
-        visit.ClickOn(fuseBox.GetComponent<DigicodePuzzle>()!.tilesList[0]!);
-        Assert.True(fuseBox.GetComponent<DigicodePuzzle>()!.b_PuzzleSolved);
-        s.WaitFor(() => !s.Manager.b_focusModeIsActivated && s.Manager._focusCamEffect!.b_MovementEnded, "the fuse box letting the camera go");
+        PutTheFuseIn(s, visit);
 
         SceneObject keypad = Saved(s, "Keypad");
         var pad = keypad.GetComponent<DigicodePuzzle>()!;
@@ -362,12 +368,7 @@ public class HallPlaythroughTests
         Assert.Empty(Stack(s));
 
         // The fuse into the fuse box powers the keypad.
-        SceneObject fuseBox = Saved(s, "Fuse Box");
-        visit.StandAt(-1.3f, 3.7f);
-        visit.EnterThroughIcon(fuseBox);
-        visit.ClickOn(fuseBox.GetComponent<DigicodePuzzle>()!.tilesList[0]!);
-        Assert.True(fuseBox.GetComponent<DigicodePuzzle>()!.b_PuzzleSolved);
-        s.WaitFor(() => !s.Manager.b_focusModeIsActivated && s.Manager._focusCamEffect!.b_MovementEnded, "the fuse box letting the camera go");
+        PutTheFuseIn(s, visit);
 
         // Keys tapped one after another go in and keep the keypad in focus, a double tap there too.
         SceneObject keypad = Saved(s, "Keypad");
