@@ -1,0 +1,78 @@
+using Gloam.Platform.Hosting;
+using Gloam.Platform.Storage;
+
+namespace Gloam.Game.Persistence;
+
+// Where each save part goes, the slot list, and erasing a slot.
+public sealed partial class SaveAndLoadManager
+{
+    /// <summary>The back-end the project data names: 0 stored settings, anything else ".dat" files.</summary>
+    public ISavePartStore Store
+    {
+        get
+        {
+            int kind = Manager?.dataFolder?.int_CurrentDatasSaveSystem ?? 0;
+            if (store == null || kind != storeKind)
+            {
+                storeKind = kind;
+                store = kind == 0 ? new StoredSettingsSavePartStore() : new DatFileSavePartStore(() => AppPaths.PersistentData);
+            }
+            return store;
+        }
+    }
+
+    private static int Slot => Manager?.currentSaveSlot ?? 0;
+
+    public string pathOfTheSavePart(string name) => name switch
+    {
+        ObjectsPart => ObjectsKey(Slot, GameHost.Current.Scenes.ActiveSceneName),
+        SlotPart => SlotPart,
+        _ => SaveText.Integer(Slot) + name,
+    };
+
+    private static string ObjectsKey(int slot, string sceneName) => SaveText.Integer(slot) + "_" + sceneName + ObjectsPart;
+
+    public void savedataDependingHisType(string savePartName, string s_ObjectsDatas) =>
+        Store.Write(pathOfTheSavePart(savePartName), s_ObjectsDatas);
+
+    public string returnDataDependingHisType(string s_Name) => Store.Read(pathOfTheSavePart(s_Name));
+
+    public void saveDAT(string s_ObjectsDatas, string savePartName) =>
+        DatStore.Write(pathOfTheSavePart(savePartName), s_ObjectsDatas);
+
+    public string LoadDAT(string s_NameOfTheSavePart) => DatStore.Read(pathOfTheSavePart(s_NameOfTheSavePart));
+
+    private DatFileSavePartStore DatStore => datStore ??= new DatFileSavePartStore(() => AppPaths.PersistentData);
+
+    public string F_Load_SlotInformation()
+    {
+        string text = returnDataDependingHisType(SlotPart);
+        if (text.Length == 0)
+        {
+            savedataDependingHisType(SlotPart, SlotInformation.Fresh);
+            return SlotInformation.Fresh;
+        }
+        return string.Join(SaveText.ValueSeparator, SlotInformation.Entries(text));
+    }
+
+    public void F_Save_SlotInformation(int slotNumber, string s_DateAndTime, bool b_createNewData)
+    {
+        savedataDependingHisType(SlotPart, SlotInformation.Replace(F_Load_SlotInformation(), slotNumber, s_DateAndTime));
+        LoadGameFromSlot(slotNumber);
+    }
+
+    public void EraseAndReplaceSaveSlot(int currentSelectedSlot)
+    {
+        int slot = Slot;
+        ISavePartStore parts = Store;
+        foreach (string sceneName in Manager?.dataFolder?.buildinList ?? new List<string>())
+        {
+            parts.Delete(ObjectsKey(slot, sceneName));
+        }
+        parts.Delete(SaveText.Integer(slot) + CharacterPart);
+        parts.Delete(SaveText.Integer(slot) + DiaryPart);
+        parts.Delete(SaveText.Integer(slot) + ManagerPart);
+        parts.Delete(SaveText.Integer(slot) + InventoryPart);
+        F_Save_SlotInformation(slot, SaveText.SlotDate(DateTime.UtcNow), false);
+    }
+}
