@@ -1,6 +1,5 @@
 using System.Collections;
 using System.Numerics;
-using Gloam.Platform.Hosting;
 using Gloam.Platform.Routines;
 using Gloam.Platform.Scenes;
 using Gloam.Platform.Timing;

@@ -97,6 +97,8 @@ public sealed class CallMethods
 
     public void Call_A_Method_F_ResetPuzzle(List<MethodsList> methodsList, string s_Value)
     {
+        // The reset takes no text; the value is in the signature only to match its siblings.
+        _ = s_Value;
         for (int i = 0; i < methodsList.Count; i++)
         {
             MethodsList entry = methodsList[i];

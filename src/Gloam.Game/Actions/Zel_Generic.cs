@@ -75,7 +75,12 @@ public sealed class Zel_Generic : Behaviour
     public void activateAnObject(SceneObject obj) => obj?.SetActive(true);
 
     [Callable]
-    public void saveSystemInitGameObject(string s_ObjectDatas) => LoadingProcessDone();
+    public void saveSystemInitGameObject(string s_ObjectDatas)
+    {
+        // Nothing of this object is saved, so its record is empty and is not read.
+        _ = s_ObjectDatas;
+        LoadingProcessDone();
+    }
 
     public void LoadingProcessDone() => ingameGlobalManager.instance?._levelManager?.MarkRestored(SceneObject);
 

@@ -1,4 +1,3 @@
-using System.Numerics;
 using Gloam.Platform.Input;
 using Gloam.Platform.Physics;
 using Gloam.Platform.Scenes;

@@ -143,6 +143,7 @@ public sealed partial class UIVariousFunctions
     /// <summary>The menu's back hint for the device in use; <paramref name="name"/> is not used.</summary>
     public void displayAvailableActionOnScreen(bool b_RightClic, string name)
     {
+        _ = name;
         InputDevice mode = ingameGlobalManager.CurrentDevice;
         SetShown(btn_RightClic_OnlyMainMenu, mode == InputDevice.MouseAndKeyboard && b_RightClic);
         SetShown(btn_BackButton_Joystick_OnlyMainMenu, mode == InputDevice.Gamepad && b_RightClic);
@@ -212,6 +213,7 @@ public sealed partial class UIVariousFunctions
     [Callable]
     public void ActivateMobileMovement(SceneObject? obj)
     {
+        _ = obj;
         SetShown(btn_Forward, true);
         SetShown(btn_Backward, true);
         SetShown(btn_JoystickLook, true);
@@ -221,6 +223,7 @@ public sealed partial class UIVariousFunctions
     [Callable]
     public void DeactivateMobileMovement(SceneObject? obj)
     {
+        _ = obj;
         SetShown(btn_Forward, false);
         SetShown(btn_Backward, false);
         SetShown(btn_JoystickLook, false);

@@ -5,7 +5,6 @@ using Gloam.Platform.Mathematics;
 using Gloam.Platform.Rendering;
 using Gloam.Platform.Scenes;
 using Gloam.Platform.Timing;
-using Gloam.Platform.UI;
 
 namespace Gloam.Game.Interaction;
 

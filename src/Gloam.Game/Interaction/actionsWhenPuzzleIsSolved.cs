@@ -1,7 +1,6 @@
 using System.Collections;
 using Gloam.Game.Actions;
 using Gloam.Game.Core;
-using Gloam.Game.Menus;
 using Gloam.Game.Menus.InputBindings;
 using Gloam.Game.Puzzles.Shared;
 using Gloam.Platform.Audio;

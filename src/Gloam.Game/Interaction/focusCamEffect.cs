@@ -1,7 +1,6 @@
 using System.Collections;
 using System.Numerics;
 using Gloam.Game.Core;
-using Gloam.Game.Menus;
 using Gloam.Game.Menus.InputBindings;
 using Gloam.Game.Persistence;
 using Gloam.Game.Player;

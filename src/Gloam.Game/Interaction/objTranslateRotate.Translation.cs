@@ -1,6 +1,5 @@
 using System.Collections;
 using System.Numerics;
-using Gloam.Game.Core;
 using Gloam.Platform.Audio;
 using Gloam.Platform.Physics;
 using Gloam.Platform.Scenes;

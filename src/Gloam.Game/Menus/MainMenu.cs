@@ -161,6 +161,7 @@ public sealed class MainMenu : Behaviour
     [Callable]
     public void reset(SceneObject obj)
     {
+        _ = obj;
         StoredSettings.DeleteAll();
         StoredSettings.Save();
         GameHost.Current.Quit();

@@ -1,7 +1,6 @@
 using Gloam.Game.Core;
 using Gloam.Game.Interaction;
 using Gloam.Game.Menus.InputBindings;
-using Gloam.Game.Persistence;
 using Gloam.Game.Player;
 using Gloam.Game.Reading;
 using Gloam.Platform.Diagnostics;

@@ -96,6 +96,8 @@ public sealed partial class SaveAndLoadManager
 
     public void LoadGameFromSlot(int slotNumber)
     {
+        // The slot chosen is already the manager's current slot, which the parts are read from.
+        _ = slotNumber;
         ingameGlobalManager? manager = Manager;
         GameManagerRecord? record = GameManagerRecord.Parse(returnDataDependingHisType(ManagerPart));
         int scene = record?.SceneIndex ?? manager?.dataFolder?.firstSceneBuildInIndex ?? 1;

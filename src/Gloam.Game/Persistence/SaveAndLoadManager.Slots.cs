@@ -57,12 +57,16 @@ public sealed partial class SaveAndLoadManager
 
     public void F_Save_SlotInformation(int slotNumber, string s_DateAndTime, bool b_createNewData)
     {
+        // A new game and a loaded one write the slot line the same way.
+        _ = b_createNewData;
         savedataDependingHisType(SlotPart, SlotInformation.Replace(F_Load_SlotInformation(), slotNumber, s_DateAndTime));
         LoadGameFromSlot(slotNumber);
     }
 
     public void EraseAndReplaceSaveSlot(int currentSelectedSlot)
     {
+        // The slot erased is the manager's current one, set when the player picked it.
+        _ = currentSelectedSlot;
         int slot = Slot;
         ISavePartStore parts = Store;
         foreach (string sceneName in Manager?.dataFolder?.buildinList ?? new List<string>())

@@ -2,7 +2,6 @@ using System.Collections;
 using System.Numerics;
 using Gloam.Game.Core;
 using Gloam.Game.Menus.InputBindings;
-using Gloam.Platform.Input;
 using Gloam.Platform.Mathematics;
 using Gloam.Platform.Physics;
 using Gloam.Platform.Routines;

@@ -144,7 +144,11 @@ public sealed class TriggerManager : Behaviour
 
     /// <summary>Plays the zone's own voice-over, without touching the diary; the argument is not used.</summary>
     [Callable]
-    public void newVoiceOver_WithID(int newID) => StartRoutine(I_VoiceOverWithoutDiary());
+    public void newVoiceOver_WithID(int newID)
+    {
+        _ = newID;
+        StartRoutine(I_VoiceOverWithoutDiary());
+    }
 
     private IEnumerator I_VoiceOverWithoutDiary()
     {

@@ -55,6 +55,7 @@ public sealed class VoiceOver_Manager : Behaviour
     /// <param name="alreadyInDiary">When false, the end of the voice-over announces the diary entry.</param>
     public void setupNewVoice(TextList? newtextList, int newLanguage, int ID, List<int>? newElements, int newAudioPriority, bool alreadyInDiary)
     {
+        _ = newElements;
         if (audiosourceVoiceOver == null)
         {
             audiosourceVoiceOver = SceneObject.FindWithTag(VoiceSourceTag)?.GetComponent<AudioSource>();

@@ -26,7 +26,7 @@ public sealed class GameHost : IDisposable
         Backends = backends;
         Log = log ?? GameLog.Silent;
         Time = new FrameClock();
-        Lifecycle = new Lifecycle(this);
+        Lifecycle = new Lifecycle();
         Routines = new RoutineScheduler(Time);
         FrameProvider = new GameFrameProvider(Time);
         TimeProvider = new GameTimeProvider(Time);

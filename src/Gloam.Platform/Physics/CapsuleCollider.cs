@@ -4,7 +4,7 @@ using Jitter2.Collision.Shapes;
 namespace Gloam.Platform.Physics;
 
 /// <summary>
-/// A capsule around <see cref="Center"/>: <see cref="Height"/> is its full length, caps included,
+/// A capsule around <see cref="PrimitiveCollider.Center"/>: <see cref="Height"/> is its full length, caps included,
 /// along the local axis <see cref="Direction"/> (0 x, 1 y, 2 z). The height follows the object's
 /// scale on that axis (the player crouches by scaling its height), the radius the larger of the
 /// two others. A height below twice the radius makes a sphere.

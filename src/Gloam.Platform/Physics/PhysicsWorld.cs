@@ -5,7 +5,6 @@ using Gloam.Platform.Hosting;
 using Jitter2;
 using Jitter2.Collision.Shapes;
 using Jitter2.Dynamics;
-using JBody = Jitter2.Dynamics.RigidBody;
 
 namespace Gloam.Platform.Physics;
 

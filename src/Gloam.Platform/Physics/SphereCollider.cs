@@ -3,7 +3,7 @@ using Jitter2.Collision.Shapes;
 
 namespace Gloam.Platform.Physics;
 
-/// <summary>A sphere around <see cref="Center"/>; its radius grows with the largest axis of the object's scale.</summary>
+/// <summary>A sphere around <see cref="PrimitiveCollider.Center"/>; its radius grows with the largest axis of the object's scale.</summary>
 public sealed class SphereCollider : PrimitiveCollider
 {
     private float _radius = 0.5f;

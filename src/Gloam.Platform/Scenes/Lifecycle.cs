@@ -16,10 +16,6 @@ internal sealed class Lifecycle
     private List<Component> _startsRunning = new();
     private readonly List<SceneObject> _destroyObjects = new();
     private readonly List<Component> _destroyComponents = new();
-    private readonly GameHost _host;
-
-    public Lifecycle(GameHost host) => _host = host;
-
     // ---- per-frame passes ----
 
     public void RunPendingStarts()

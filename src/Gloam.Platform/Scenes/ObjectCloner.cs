@@ -59,12 +59,12 @@ internal static class ObjectCloner
         {
             object? v = f.GetValue(target);
             if (v == null) continue;
-            object? nv = CopyValue(v, f.FieldType, map);
+            object? nv = CopyValue(v, map);
             if (!ReferenceEquals(nv, v)) f.SetValue(target, nv);
         }
     }
 
-    private static object? CopyValue(object v, Type declared, Dictionary<object, object> map)
+    private static object? CopyValue(object v, Dictionary<object, object> map)
     {
         if (v is SceneObject or Transform or Component)
         {
@@ -80,7 +80,7 @@ internal static class ObjectCloner
             for (int i = 0; i < arr.Length; i++)
             {
                 object? e = arr.GetValue(i);
-                copy.SetValue(e == null ? null : CopyValue(e, et, map), i);
+                copy.SetValue(e == null ? null : CopyValue(e, map), i);
             }
             return copy;
         }
@@ -89,8 +89,7 @@ internal static class ObjectCloner
         {
             var src = (IList)v;
             var copy = (IList)Activator.CreateInstance(t, src.Count)!;
-            Type et = t.GetGenericArguments()[0];
-            foreach (object? e in src) copy.Add(e == null ? null : CopyValue(e, et, map));
+            foreach (object? e in src) copy.Add(e == null ? null : CopyValue(e, map));
             return copy;
         }
         if (t.IsDefined(typeof(SerializableAttribute), false) && !typeof(Delegate).IsAssignableFrom(t) && t.Namespace?.StartsWith("System", StringComparison.Ordinal) != true)

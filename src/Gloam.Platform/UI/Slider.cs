@@ -2,7 +2,6 @@ using System.Numerics;
 using Gloam.Platform.Calls;
 using Gloam.Platform.Diagnostics;
 using Gloam.Platform.Mathematics;
-using Gloam.Platform.Scenes;
 
 namespace Gloam.Platform.UI;
 

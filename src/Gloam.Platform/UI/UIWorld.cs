@@ -1,5 +1,4 @@
 using System.Numerics;
-using Gloam.Platform.Scenes;
 
 namespace Gloam.Platform.UI;
 

@@ -1,6 +1,5 @@
 using Gloam.Game.Core;
 using Gloam.Platform.Hosting;
-using Gloam.Platform.Scenes;
 
 namespace Gloam.Game.Tests.Content;
 

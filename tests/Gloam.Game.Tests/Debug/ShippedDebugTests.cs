@@ -1,7 +1,6 @@
 using Gloam.Game.Debug;
 using Gloam.Game.Services;
 using Gloam.Game.Tests.UI;
-using Gloam.Platform.Hosting;
 using Gloam.Platform.Input;
 using Gloam.Platform.Scenes;
 using Gloam.Platform.UI;

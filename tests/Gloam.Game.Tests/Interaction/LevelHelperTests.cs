@@ -3,7 +3,6 @@ using Gloam.Game.Core;
 using Gloam.Game.Interaction;
 using Gloam.Game.Reading.Notifications;
 using Gloam.Game.Voice;
-using Gloam.Platform.Rendering;
 using Gloam.Platform.Scenes;
 using Gloam.Platform.UI;
 

@@ -38,7 +38,7 @@ public sealed class ReticuleTests : IDisposable
     private Color Colour => _image.Color;
 
     /// <summary>A plain UI button on the HUD under the screen centre.</summary>
-    private Button ButtonAtCentre(string name, Func<int>? onClick = null, Component? parent = null)
+    private Button ButtonAtCentre(string name, Component? parent = null)
     {
         var obj = new SceneObject(name);
         obj.Transform.SetParent((parent ?? _w.Hud).Transform, false);

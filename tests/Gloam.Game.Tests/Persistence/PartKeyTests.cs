@@ -1,4 +1,3 @@
-using Gloam.Game.Persistence;
 using Gloam.Platform.Storage;
 
 namespace Gloam.Game.Tests.Persistence;

@@ -2,7 +2,6 @@ using System.Numerics;
 using Gloam.Game.Player;
 using Gloam.Platform.Audio;
 using Gloam.Platform.Calls;
-using Gloam.Platform.Input;
 using Gloam.Platform.Mathematics;
 using Gloam.Platform.Rendering;
 using Gloam.Platform.Scenes;

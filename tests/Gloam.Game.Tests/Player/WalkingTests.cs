@@ -1,5 +1,4 @@
 using System.Numerics;
-using Gloam.Game.Player;
 using Gloam.Platform.Input;
 using Gloam.Platform.Physics;
 

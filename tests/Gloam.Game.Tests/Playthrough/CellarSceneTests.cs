@@ -1,7 +1,6 @@
 using System.Numerics;
 using Gloam.Game.Puzzles.Pipes;
 using Gloam.Platform.Hosting;
-using Gloam.Platform.Rendering;
 using Gloam.Platform.Scenes;
 
 namespace Gloam.Game.Tests.Playthrough;

@@ -1,5 +1,4 @@
 using System.Numerics;
-using Gloam.Game.Actions;
 using Gloam.Game.Interaction;
 using Gloam.Game.Puzzles.Keypad;
 using Gloam.Game.Reading;

@@ -1,8 +1,5 @@
 using System.Numerics;
-using Gloam.Game.Story;
 using Gloam.Game.Tests.Persistence;
-using Gloam.Game.Voice;
-using Gloam.Platform.Audio;
 using Gloam.Platform.Input;
 using Gloam.Platform.Scenes;
 using Gloam.Platform.UI;

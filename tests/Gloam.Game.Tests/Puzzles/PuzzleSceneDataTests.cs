@@ -4,7 +4,6 @@ using Gloam.Game.Puzzles.Levers;
 using Gloam.Game.Puzzles.Logic;
 using Gloam.Game.Puzzles.Pipes;
 using Gloam.Game.Puzzles.Sliding;
-using Gloam.Platform.Content;
 using Gloam.Platform.Hosting;
 using Gloam.Platform.Rendering;
 using Gloam.Platform.Scenes;

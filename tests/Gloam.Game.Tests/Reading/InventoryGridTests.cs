@@ -1,4 +1,3 @@
-using Gloam.Game.Reading;
 
 namespace Gloam.Game.Tests.Reading;
 

@@ -1,5 +1,4 @@
 using Gloam.Game.Interaction;
-using Gloam.Game.Reading;
 using Gloam.Platform.Audio;
 using Gloam.Platform.Input;
 

@@ -1,5 +1,4 @@
 using System.Numerics;
-using Gloam.Game.Core;
 using Gloam.Platform.Input;
 using Gloam.Platform.Scenes;
 

@@ -1,7 +1,6 @@
 using Gloam.Game.Actions;
 using Gloam.Game.Story;
 using Gloam.Game.Voice;
-using Gloam.Platform.Calls;
 using Gloam.Platform.Scenes;
 using MethodsList = Gloam.Game.Actions.EditorMethodsList.MethodsList;
 

@@ -1,7 +1,6 @@
 using Gloam.Game.Core;
 using Gloam.Game.Interaction;
 using Gloam.Game.Menus;
-using Gloam.Game.Menus.Options;
 using Gloam.Game.Story;
 using Gloam.Platform.Audio;
 using Gloam.Platform.Hosting;

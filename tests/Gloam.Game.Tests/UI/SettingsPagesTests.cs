@@ -1,7 +1,6 @@
 using Gloam.Game.Menus.InputBindings;
 using Gloam.Game.Menus.Options;
 using Gloam.Game.Tests.Menus;
-using Gloam.Platform.Audio;
 using Gloam.Platform.Input;
 using Gloam.Platform.Scenes;
 using Gloam.Platform.Storage;

@@ -1,5 +1,4 @@
 using System.Numerics;
-using Gloam.Game.Interaction;
 using Gloam.Game.Player;
 using Gloam.Game.Reading;
 using Gloam.Platform.Scenes;

@@ -141,6 +141,7 @@ public class CallRegistryTests
         [Callable] public bool Tune(float f) { LastCall = $"Tune {f.ToString(System.Globalization.CultureInfo.InvariantCulture)}"; return true; }
         [Callable] public void Play(AudioClip clip) => LastCall = $"Play {clip.Name}";
         [Callable] public bool IsReady() { LastCall = "IsReady"; return false; }
+        [System.Diagnostics.CodeAnalysis.SuppressMessage("Style", "IDE0051", Justification = "Reached only through the registry, which must see private operations.")]
         [Callable] private string Hidden() { LastCall = "Hidden"; return "secret"; }
         [Callable] public void Count(int n) => Counted += n;
         public void NotCallable() { }
@@ -162,12 +163,13 @@ public class CallRegistryTests
 
     private sealed class TwoParameters : Component
     {
-        [Callable] public void Move(int x, int y) { }
+        // These fixtures are only looked at, never called: their parameters are there for their types.
+        [Callable] public void Move(int x, int y) { _ = x; _ = y; }
     }
 
     private sealed class UnsupportedParameter : Component
     {
-        [Callable] public void Aim(double angle) { }
+        [Callable] public void Aim(double angle) => _ = angle;
     }
 
     private sealed class UnsupportedResult : Component
@@ -183,11 +185,11 @@ public class CallRegistryTests
     private sealed class Overloaded : Component
     {
         [Callable] public void Open() { }
-        [Callable] public void Open(int speed) { }
+        [Callable] public void Open(int speed) => _ = speed;
     }
 
     private sealed class ByRefParameter : Component
     {
-        [Callable] public void Fill(ref int value) { }
+        [Callable] public void Fill(ref int value) => _ = value;
     }
 }

@@ -1,7 +1,6 @@
 using System.Numerics;
 using Gloam.Platform.Audio;
 using Gloam.Platform.Content;
-using Gloam.Platform.Hosting;
 using Gloam.Platform.Mathematics;
 using Gloam.Platform.Scenes;
 using Microsoft.Extensions.Logging;

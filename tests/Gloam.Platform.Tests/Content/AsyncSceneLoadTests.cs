@@ -1,6 +1,5 @@
 using System.Collections;
 using Gloam.Platform.Content;
-using Gloam.Platform.Hosting;
 using Gloam.Platform.Routines;
 using Gloam.Platform.Scenes;
 

@@ -1,6 +1,5 @@
 using System.Globalization;
 using System.Numerics;
-using Gloam.Platform.Calls;
 using Gloam.Platform.Content;
 using Gloam.Platform.Mathematics;
 using Gloam.Platform.Scenes;

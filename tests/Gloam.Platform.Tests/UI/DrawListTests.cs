@@ -1,7 +1,6 @@
 using System.Numerics;
 using Gloam.Platform.Hosting;
 using Gloam.Platform.Mathematics;
-using Gloam.Platform.Scenes;
 using Gloam.Platform.UI;
 using static Gloam.Platform.Tests.UI.UiBuilder;
 

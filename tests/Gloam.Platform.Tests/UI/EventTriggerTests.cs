@@ -2,7 +2,6 @@ using System.Numerics;
 using Gloam.Platform.Calls;
 using Gloam.Platform.Content;
 using Gloam.Platform.Hosting;
-using Gloam.Platform.Input;
 using Gloam.Platform.Scenes;
 using Gloam.Platform.UI;
 using static Gloam.Platform.Tests.UI.UiBuilder;

@@ -1,4 +1,3 @@
-using System.Numerics;
 using Gloam.Platform.Hosting;
 using Gloam.Platform.Mathematics;
 using Gloam.Platform.Rendering;

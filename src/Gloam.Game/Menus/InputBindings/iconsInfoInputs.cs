@@ -43,6 +43,7 @@ public sealed class iconsInfoInputs : Behaviour
     /// <summary>Shows only the current device's back hint, <paramref name="b_RightClic"/>; the name is not used.</summary>
     public void displayAvailableActionOnScreen(bool b_RightClic, string name)
     {
+        _ = name;
         InputDevice device = ingameGlobalManager.CurrentDevice;
         btn_RightClic?.SetActive(device == InputDevice.MouseAndKeyboard && b_RightClic);
         btn_JoystickBackBouton?.SetActive(device == InputDevice.Gamepad && b_RightClic);

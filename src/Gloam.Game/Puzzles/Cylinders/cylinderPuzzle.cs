@@ -2,7 +2,6 @@ using System.Numerics;
 using Gloam.Game.Puzzles.Shared;
 using Gloam.Platform.Audio;
 using Gloam.Platform.Calls;
-using Gloam.Platform.Diagnostics;
 using Gloam.Platform.Scenes;
 
 namespace Gloam.Game.Puzzles.Cylinders;
@@ -61,6 +60,8 @@ public sealed class cylinderPuzzle : PuzzleComponent
     /// <summary>Cylinder <paramref name="cylinder"/> one position onward, wrapping after the last.</summary>
     public void moveCylinder(Transform? part, int cylinder)
     {
+        // The cylinder is found by its number; the clicked part is not needed.
+        _ = part;
         if (cylinder < 0 || cylinder >= CylinderCount) return;
         EnsurePositionList();
         int next = (inGameCylinderPositionList[cylinder] + 1) % Positions;

@@ -108,6 +108,8 @@ public sealed class DigicodePuzzle : PuzzleComponent
     /// <summary>Key <paramref name="selectedObj"/> was clicked: it clicks, and appends its text while the display has room.</summary>
     public void AddToResultScreen(SceneObject? obj, int selectedObj)
     {
+        // The key is found by its number; the clicked object is not needed.
+        _ = obj;
         PlaySound(a_KeyPressed, a_KeyPressedVolume);
         if (Display.Length >= resultCode.Length) return;
         // A part beyond the key list (or with a negative name) types key 0.

@@ -1,7 +1,6 @@
 using Gloam.Game.Puzzles.Shared;
 using Gloam.Platform.Audio;
 using Gloam.Platform.Calls;
-using Gloam.Platform.Diagnostics;
 using Gloam.Platform.Mathematics;
 using Gloam.Platform.Rendering;
 using Gloam.Platform.Scenes;
@@ -74,6 +73,8 @@ public sealed class LeverPuzzle : PuzzleComponent
     /// <summary>One notch for lever <paramref name="number"/>, turning it at either end of its travel.</summary>
     public void moveLever(Transform? objPIVOT, int number)
     {
+        // The lever is found by its number; the clicked pivot is not needed.
+        _ = objPIVOT;
         if (number < 0 || number >= LeverCount) return;
         EnsureInGameLists();
         int last = Math.Max(HowManyLeverPosition - 1, 0);

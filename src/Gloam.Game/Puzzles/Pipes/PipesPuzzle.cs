@@ -78,6 +78,8 @@ public sealed class PipesPuzzle : PuzzleComponent
     /// <summary>A quarter turn clockwise for <paramref name="tile"/>; the start and end tiles never turn.</summary>
     public void movePipes(Transform? part, int tile)
     {
+        // The tile is found by its number; the clicked part is not needed.
+        _ = part;
         if (tile == startTile || tile == endTile) return;
         EnsureRotationList();
         if (tile < 0 || tile >= inGamePipesPositionList.Count) return;

@@ -104,6 +104,9 @@ public sealed class DragAndDrop : Behaviour
     /// <summary>Mouse: press on a piece to pick it, release to drop it; markers light up under the cursor.</summary>
     public void CheckObjectWithTag_Keyboard(bool b_PuzzleRefPosition, bool b_Wait)
     {
+        // Both flags are always false and change nothing; the three checks keep one signature.
+        _ = b_PuzzleRefPosition;
+        _ = b_Wait;
         if (ReticuleJoystick == null) return;
         Vector2 mouse = Input.MousePosition;
 
@@ -148,6 +151,8 @@ public sealed class DragAndDrop : Behaviour
     /// <summary>Gamepad: the button picks the piece under the pointer; the next press drops it (see <see cref="F_DragAndDrop"/>).</summary>
     public void CheckObjectWithTag_Joystick(bool b_PuzzleRefPosition)
     {
+        // Always false and changes nothing, as in the other two checks.
+        _ = b_PuzzleRefPosition;
         if (ReticuleJoystick == null) return;
         ingameGlobalManager? manager = Manager;
         if (manager == null) return;
@@ -183,6 +188,9 @@ public sealed class DragAndDrop : Behaviour
     /// <summary>Touch: a finger that touches down on a piece carries it until it lifts; other fingers are ignored.</summary>
     public void CheckObjectWithTag_Mobile(bool b_PuzzleRefPosition, bool b_Wait)
     {
+        // Both flags are always false and change nothing, as in the other two checks.
+        _ = b_PuzzleRefPosition;
+        _ = b_Wait;
         if (ReticuleJoystick == null) return;
         ReadOnlySpan<Touch> touches = Input.Touches;
 

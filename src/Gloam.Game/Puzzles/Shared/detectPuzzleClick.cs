@@ -66,6 +66,11 @@ public sealed class detectPuzzleClick
     }
 
     /// <summary>Gamepad hover: a part is under the pointer (no button needed).</summary>
-    public bool joystickCheckPuzzleObject(LayerMask layer, Transform pointer, ingameGlobalManager manager, int validationButtonJoystick) =>
-        PointerRays.Cast(PointerRays.ScreenPosition(pointer), layer, out RaycastHit hit) && PointerRays.IsPuzzleObject(hit);
+    public bool joystickCheckPuzzleObject(LayerMask layer, Transform pointer, ingameGlobalManager manager, int validationButtonJoystick)
+    {
+        // Hovering needs no button, so the manager and button index the click test takes are not read.
+        _ = manager;
+        _ = validationButtonJoystick;
+        return PointerRays.Cast(PointerRays.ScreenPosition(pointer), layer, out RaycastHit hit) && PointerRays.IsPuzzleObject(hit);
+    }
 }

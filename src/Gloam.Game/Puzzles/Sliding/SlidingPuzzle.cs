@@ -45,8 +45,6 @@ public sealed class SlidingPuzzle : PuzzleComponent
 
     public SlidingPuzzle() => popupSpeed = 3f;
 
-    private int CellCount => positionList.Count;
-
     protected override void Start()
     {
         base.Start();

@@ -5,7 +5,6 @@ using Gloam.Game.Tests.Puzzles.Shared;
 using Gloam.Game.Voice;
 using Gloam.Platform.Content;
 using Gloam.Platform.Mathematics;
-using Gloam.Platform.Physics;
 using Gloam.Platform.Scenes;
 using idList = Gloam.Game.Actions.Zel_Generic.idList;
 using MethodsList = Gloam.Game.Actions.EditorMethodsList.MethodsList;

@@ -2,7 +2,6 @@ using System.Numerics;
 using Gloam.Game.Interaction;
 using Gloam.Game.Tests.Puzzles.Shared;
 using Gloam.Platform.Physics;
-using Gloam.Platform.Scenes;
 
 namespace Gloam.Game.Tests.Interaction.Doors;
 

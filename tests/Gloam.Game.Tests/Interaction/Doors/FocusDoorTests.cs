@@ -1,6 +1,5 @@
 using System.Numerics;
 using Gloam.Game.Interaction;
-using Gloam.Game.Tests.Puzzles.Shared;
 using Gloam.Platform.Physics;
 using Gloam.Platform.Scenes;
 

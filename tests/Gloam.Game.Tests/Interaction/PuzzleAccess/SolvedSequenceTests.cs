@@ -2,7 +2,6 @@ using System.Numerics;
 using Gloam.Game.Interaction;
 using Gloam.Game.Tests.Actions;
 using Gloam.Game.Tests.Puzzles.Shared;
-using Gloam.Platform.Audio;
 using Gloam.Platform.Content;
 using Gloam.Platform.Mathematics;
 using Gloam.Platform.Rendering;
