@@ -209,6 +209,13 @@ internal static class ScreenHud
         InputHints(m, false, false);
     }
 
+    /// <summary>
+    /// The screen's own scene is one the player plays in. The title scene carries the same menu
+    /// canvas, screens included, but none of them may open there: closing one leaves the title on
+    /// the empty play page with the cursor locked.
+    /// </summary>
+    public static bool InPlayScene(Component screen) => screen.SceneObject.Scene.BuildIndex != 0;
+
     /// <summary>The key at <paramref name="index"/> of a binding list went down this frame; a missing binding never does.</summary>
     public static bool BindingDown(List<KeyCode> bindings, int index) =>
         index >= 0 && index < bindings.Count && Input.GetKeyDown(bindings[index]);

@@ -51,7 +51,7 @@ public sealed partial class diaryALLEntry
     public void manageDesktopInputs()
     {
         ingameGlobalManager? m = Manager;
-        if (m == null || !ScreenHud.ScreenKeyDown(m, diaryButtonDesktop, diaryButtonJoystick)) return;
+        if (m == null || !ScreenHud.InPlayScene(this) || !ScreenHud.ScreenKeyDown(m, diaryButtonDesktop, diaryButtonJoystick)) return;
         List<string> stack = m.navigationList;
         if (NavigationStates.MainMenuIsOpen(stack)) return;
         string? top = NavigationStack.Top(stack);

@@ -43,7 +43,7 @@ public sealed partial class inventoryALLEntry
     public void manageDesktopInputs()
     {
         ingameGlobalManager? m = Manager;
-        if (m == null || !ScreenHud.ScreenKeyDown(m, inventoryButtonDesktop, inventoryButtonJoystick)) return;
+        if (m == null || !ScreenHud.InPlayScene(this) || !ScreenHud.ScreenKeyDown(m, inventoryButtonDesktop, inventoryButtonJoystick)) return;
         List<string> stack = m.navigationList;
         if (NavigationStates.MainMenuIsOpen(stack)) return;
         string? top = NavigationStack.Top(stack);
