@@ -1,6 +1,7 @@
 using Gloam.Game.Core;
 using Gloam.Game.Menus;
 using Gloam.Platform.Calls;
+using Gloam.Platform.Diagnostics;
 using Gloam.Platform.Scenes;
 using Gloam.Platform.UI;
 
@@ -30,13 +31,7 @@ public sealed partial class inventoryALLEntry
             && border.Transform.Position == slot!.Transform.Position)
         {
             if (m.b_Joystick) ScreenHud.SetShown(m.reticuleJoystickImage, false);
-            // Only an item with a model opens: the backdrop and hidden frames would otherwise
-            // stay behind with nothing to show and no state to leave.
-            if (m.b_DesktopInputs && HasModel(currentEntryDisplayedOnScreen))
-            {
-                ScreenHud.SetShown(blackScreen, true);
-                showItem();
-            }
+            if (m.b_DesktopInputs) showItem();
             return;
         }
 
@@ -51,21 +46,31 @@ public sealed partial class inventoryALLEntry
         ScreenHud.SetShown(showSelectedObject, HasModel(currentEntryDisplayedOnScreen));
     }
 
-    /// <summary>Shows the selected item in the viewer over the inventory (state "InventoryViewer3D").</summary>
+    /// <summary>
+    /// Shows the selected item in the viewer over the inventory (state "InventoryViewer3D"), with the
+    /// backdrop behind it. Without a viewer or a model there is nothing to turn, and the grid stays
+    /// as it is: a backdrop or hidden frames would otherwise stay behind with no state to leave.
+    /// </summary>
     [Callable]
     public void showItem()
     {
         ingameGlobalManager? m = Manager;
-        if (m == null || !ScreenHud.Usable(_investigationCam)) return;
+        investigationCam? viewer = Viewer;
+        if (m == null) return;
+        if (viewer == null)
+        {
+            Log.Warning("Inventory: the scene has no object viewer (\"" + investigationCam.ObjectName + "\"); the item cannot be examined.");
+            return;
+        }
         TextList? items = ItemList;
         SceneObject? model = TextEntries.Model(items, currentEntryDisplayedOnScreen);
-        // Without a model there is nothing to turn; leave the grid as it is.
         if (model == null) return;
 
         SetSlotFramesShown(false);
-        ScreenHud.SetShown(_investigationCam!.SceneObject, true);
+        ScreenHud.SetShown(blackScreen, true);
+        ScreenHud.SetShown(viewer.SceneObject, true);
         languageSlot entry = TextEntries.Entry(items, TextEntries.IconLanguage, currentEntryDisplayedOnScreen)!;
-        _investigationCam.newObjectToInvestigate(model, entry.prefabSizeInViewer, entry.prefabRotationInViewer, false, false);
+        viewer.newObjectToInvestigate(model, entry.prefabSizeInViewer, entry.prefabRotationInViewer, false, false);
 
         m.navigationList.Add(NavigationStates.InventoryViewer3D);
         ScreenHud.InputHints(m, true, true);
@@ -77,7 +82,7 @@ public sealed partial class inventoryALLEntry
     [Callable]
     public void hideViewer()
     {
-        if (ScreenHud.Usable(_investigationCam)) _investigationCam!.clearInvestigateView();
+        Viewer?.clearInvestigateView();
     }
 
     /// <summary>Back from the viewer to the inventory grid; the game stays paused.</summary>

@@ -76,22 +76,25 @@ public sealed partial class inventoryALLEntry : Behaviour
         if (m == null) yield break;
         while (!m.r_InitBool()) yield return null;
         inventory = m.currentInventory;
-        TakeTheScenesViewer(m);
         GenerateListOfinventoryEntry(currentPage);
         ScreenHud.SetShown(BorderObject, false);
     }
 
-    private bool _viewerLookedUp;
-
     /// <summary>
-    /// Without a viewer of its own the screen takes the scene's, once: the menu canvas that holds
-    /// the screen and the viewer come from different templates.
+    /// The viewer the screen opens items in: its own when one is set, else the one the game manager
+    /// bound for this scene, else the scene's "CamShowObject". Looked up each time: the menu canvas
+    /// and the viewer come from different templates, and a viewer taken earlier may have gone with
+    /// the scene it was in.
     /// </summary>
-    private void TakeTheScenesViewer(ingameGlobalManager m)
+    private investigationCam? Viewer
     {
-        if (_viewerLookedUp) return;
-        _viewerLookedUp = true;
-        if (!ScreenHud.Usable(_investigationCam)) _investigationCam = m.cameraViewer3D;
+        get
+        {
+            if (ScreenHud.Usable(_investigationCam)) return _investigationCam;
+            ingameGlobalManager? m = Manager;
+            if (m != null && ScreenHud.Usable(m.cameraViewer3D)) return m.cameraViewer3D;
+            return SceneObject.Find(investigationCam.ObjectName)?.GetComponent<investigationCam>();
+        }
     }
 
     /// <summary>Regenerates the grid for the page shown.</summary>

@@ -17,6 +17,9 @@ namespace Gloam.Game.Reading;
 /// </summary>
 public sealed class investigationCam : Behaviour
 {
+    /// <summary>The scene object the viewer sits on, by which the game finds it.</summary>
+    public const string ObjectName = "CamShowObject";
+
     /// <summary>The render layer of the shown copy, drawn by the viewer's camera alone.</summary>
     public const int ViewerLayer = 8;
 

@@ -142,13 +142,32 @@ public sealed class InventorySelectionTests : IDisposable
     [Fact]
     public void Without_a_viewer_showing_an_item_does_nothing()
     {
+        // Neither the screen's own nor the manager's, and the scene's is not found while hidden.
         _f.Inventory._investigationCam = null;
+        _f.Manager.cameraViewer3D = null;
+        _f.Inventory.showinventoryEntry(0);
         _f.Inventory.showinventoryEntry(0);
         _f.Inventory.showItem();
         _f.Inventory.hideViewer();
 
         Assert.Equal(["Inventory"], _f.Stack);
         Assert.All(_f.Slots, s => Assert.True(s.Transform.Parent!.SceneObject.ActiveSelf));
+        Assert.False(_f.BlackScreen.ActiveSelf, "no backdrop without a viewer");
+    }
+
+    [Fact]
+    public void A_viewer_gone_with_its_scene_gives_way_to_the_one_the_manager_holds_now()
+    {
+        var gone = new SceneObject("Old viewer").AddComponent<Gloam.Game.Reading.investigationCam>();
+        _f.Inventory._investigationCam = gone;
+        SceneObject.DestroyImmediate(gone.SceneObject);
+
+        _f.Inventory.showinventoryEntry(0);
+        _f.Inventory.showinventoryEntry(0);
+
+        Assert.Equal(["Inventory", "InventoryViewer3D"], _f.Stack);
+        Assert.NotNull(_f.Viewer.currentGameObject);
+        Assert.True(_f.BlackScreen.ActiveSelf);
     }
 
     [Fact]
