@@ -20,9 +20,13 @@ public sealed class JoystickReticule : Behaviour
     public const float RightMargin = 0.97f;
     public const float BottomMargin = 0.07f;
 
+    /// <summary>
+    /// Speed at full deflection, in fifths of the screen's width a second: 0.2 crosses the screen in
+    /// a second. Measured against the screen rather than in pixels, so a larger window takes no longer.
+    /// </summary>
     public float sensibilityJoystick = 0.1f;
 
-    /// <summary>The reticule graphic, whose pivot follows the position.</summary>
+    /// <summary>The reticule graphic the player sees: placed at the position, its pivot following it so it stays on screen at the edges.</summary>
     public Image? joyReticule;
 
     /// <summary>The element whose screen position is the reticule position.</summary>
@@ -52,9 +56,9 @@ public sealed class JoystickReticule : Behaviour
             0f);
         if (joyInput.LengthSquared() > 1f) joyInput = Vector3.Normalize(joyInput);
         Vector3 p = joyReticule2.Transform.Position;
-        if (joyInput.LengthSquared() > StillThreshold) p += joyInput * sensibilityJoystick * Clock.DeltaTime * 5f;
         float w = Screen.Width;
         float h = Screen.Height;
+        if (joyInput.LengthSquared() > StillThreshold) p += joyInput * (sensibilityJoystick * Clock.DeltaTime * 5f * w);
         p.X = Math.Clamp(p.X, 0f, RightMargin * w);
         p.Y = Math.Clamp(p.Y, BottomMargin * h, h);
         Place(p.X, p.Y);
@@ -70,10 +74,14 @@ public sealed class JoystickReticule : Behaviour
             Vector3 current = joyReticule2.Transform.Position;
             if (current.X != x || current.Y != y || current.Z != 0f) joyReticule2.Transform.Position = new Vector3(x, y, 0f);
         }
-        if (joyReticule != null && Screen.Width > 0 && Screen.Height > 0)
+        if (joyReticule != null && !joyReticule.IsDestroyed && Screen.Width > 0 && Screen.Height > 0)
         {
             var pivot = new Vector2(x / Screen.Width, y / Screen.Height);
-            if (joyReticule.RectTransform.Pivot != pivot) joyReticule.RectTransform.Pivot = pivot;
+            RectTransform rect = joyReticule.RectTransform;
+            if (rect.Pivot != pivot) rect.Pivot = pivot;
+            Transform shown = joyReticule.Transform;
+            Vector3 current = shown.Position;
+            if (current.X != x || current.Y != y || current.Z != 0f) shown.Position = new Vector3(x, y, 0f);
         }
     }
 }

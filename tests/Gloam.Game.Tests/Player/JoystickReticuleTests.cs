@@ -28,7 +28,7 @@ public sealed class JoystickReticuleTests : IDisposable
         _reticule = root.AddComponent<JoystickReticule>();
         _reticule.joyReticule2 = _pointer;
         _reticule.joyReticule = _image;
-        _reticule.sensibilityJoystick = 200f; // 1000 pixels per second at full deflection
+        _reticule.sensibilityJoystick = 0.2f; // a screen width (1000 pixels) per second at full deflection
         root.SetActive(true);
         _game.Step(2); // the manager hides the HUD canvas for its first frame
         _manager.inputListOfStringGamepadAxis.Clear();
@@ -47,6 +47,17 @@ public sealed class JoystickReticuleTests : IDisposable
         _reticule.newPosition(250, 100);
         Assert.Equal(new Vector2(250, 100), Position);
         Assert.Equal(new Vector2(0.25f, 0.2f), _image.RectTransform.Pivot);
+        Assert.Equal(new Vector3(250, 100, 0), _image.Transform.Position); // the graphic is drawn where it points
+    }
+
+    [Fact]
+    public void The_speed_follows_the_screen_width_so_a_wider_window_takes_no_longer_to_cross()
+    {
+        _game.Window.Width = 2000;
+        _reticule.newPosition(0, 250);
+        _game.Input.SetGamepadAxis(GamepadAxis.LeftStickX, 1f);
+        _game.Step();
+        Assert.Equal(40f, Position.X, 2); // 2000 px/s for 0.02 s
     }
 
     [Theory]
