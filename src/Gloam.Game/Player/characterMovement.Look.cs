@@ -74,6 +74,8 @@ public sealed partial class characterMovement
 
     private static readonly List<KeyCode> EmptyKeys = new();
 
+    private float _mouseXLastValue;
+
     /// <summary>Yaw from the mouse (mouse look live only).</summary>
     private void bodyRotation(ingameGlobalManager m)
     {
@@ -106,11 +108,13 @@ public sealed partial class characterMovement
         {
             GamepadLook(m);
         }
-        else if (Input.GetAxis(MouseYAxis) != mouseYLastValue && b_Once)
+        else if ((Input.GetAxis(MouseYAxis) != mouseYLastValue || Input.GetAxis(MouseXAxis) != _mouseXLastValue) && b_Once)
         {
+            // Either axis wakes the look: a player who first moves sideways expects the view to turn.
             StartRoutine(WaitForFirstMouseMove());
         }
         mouseYLastValue = Input.GetAxis(MouseYAxis);
+        _mouseXLastValue = Input.GetAxis(MouseXAxis);
     }
 
     private void GamepadLook(ingameGlobalManager m)

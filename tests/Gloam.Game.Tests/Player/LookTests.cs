@@ -87,16 +87,19 @@ public sealed class LookTests : IDisposable
         Assert.Equal(0f, _rig.CameraPitch, 3);
     }
 
-    [Fact]
-    public void After_the_cursor_locks_mouse_look_waits_for_the_first_vertical_mouse_move()
+    [Theory]
+    [InlineData(30f, 0f)]
+    [InlineData(0f, 10f)]
+    [InlineData(-5f, 0f)]
+    public void After_the_cursor_locks_the_first_mouse_move_either_way_only_wakes_mouse_look(float x, float y)
     {
         _rig.Manager.mouseWaitUnitlFirstMouseMove = false;
-        MouseFrame(30, 0);
-        Assert.False(_rig.Manager.mouseWaitUnitlFirstMouseMove);
-        Assert.Equal(0f, _rig.CameraYaw, 3);
+        MouseFrame(0, 0);
+        Assert.False(_rig.Manager.mouseWaitUnitlFirstMouseMove, "a still mouse leaves the look asleep");
 
-        MouseFrame(0, 10); // noticed this frame, live from the end of it
+        MouseFrame(x, y); // noticed this frame, live from the end of it
         Assert.True(_rig.Manager.mouseWaitUnitlFirstMouseMove);
+        Assert.Equal(0f, _rig.CameraYaw, 3);
         Assert.Equal(0f, _rig.Movement.mouseY);
         MouseFrame(10, 0);
         Assert.Equal(2.2f, _rig.CameraYaw, 3);
