@@ -1,8 +1,6 @@
 using System.Numerics;
 using Gloam.Game.Player;
 using Gloam.Platform.Input;
-using Gloam.Platform.Rendering;
-using Gloam.Platform.Scenes;
 
 namespace Gloam.Tests.Playing;
 
