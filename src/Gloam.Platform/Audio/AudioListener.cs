@@ -28,9 +28,11 @@ public sealed class AudioListener : Behaviour
         }
     }
 
-    protected internal override void OnEnable() => AudioSystem.Current?.AddListener(this);
+    protected internal override void OnEnable() => System?.AddListener(this);
 
-    protected internal override void OnDisable() => AudioSystem.Current?.RemoveListener(this);
+    protected internal override void OnDisable() => System?.RemoveListener(this);
 
-    protected internal override void OnDestroy() => AudioSystem.Current?.RemoveListener(this);
+    protected internal override void OnDestroy() => System?.RemoveListener(this);
+
+    private AudioSystem? System => Host.Audio as AudioSystem;
 }

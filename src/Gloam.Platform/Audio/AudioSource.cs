@@ -1,6 +1,5 @@
 using System.Numerics;
 using Gloam.Platform.Diagnostics;
-using Gloam.Platform.Hosting;
 using Gloam.Platform.Scenes;
 
 namespace Gloam.Platform.Audio;
@@ -199,9 +198,8 @@ public sealed class AudioSource : Behaviour
 
     private void MarkStarted()
     {
-        GameHost? host = GameHost.CurrentOrNull;
-        _startFrame = host?.Time.FrameCount ?? -1;
-        AudioSystem.Current?.Track(this);
+        _startFrame = Host.Time.FrameCount;
+        (Host.Audio as AudioSystem)?.Track(this);
     }
 
     private bool AnyOneShot()

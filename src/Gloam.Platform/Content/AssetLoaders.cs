@@ -1,3 +1,5 @@
+using Gloam.Platform.Hosting;
+
 namespace Gloam.Platform.Content;
 
 /// <summary>
@@ -6,7 +8,8 @@ namespace Gloam.Platform.Content;
 /// </summary>
 internal static class AssetLoaders
 {
-    internal sealed record Entry(Type AssetType, string Extension, Func<string, object?> Load);
+    // Loaders are handed the host that asked, so what they build belongs to it.
+    internal sealed record Entry(Type AssetType, string Extension, Func<GameHost, string, object?> Load);
 
     private static readonly Lock Gate = new();
     // Templates are assets too: as a template, or as its never-woken prototype object.
@@ -16,7 +19,7 @@ internal static class AssetLoaders
         new(typeof(Scenes.SceneObject), ".json", SceneTemplate.LoadPrototype),
     };
 
-    public static void Register(Type assetType, IEnumerable<string> extensions, Func<string, object?> load)
+    public static void Register(Type assetType, IEnumerable<string> extensions, Func<GameHost, string, object?> load)
     {
         lock (Gate)
         {
@@ -52,7 +55,7 @@ internal static class AssetLoaders
         }
         if (IsJsonAsset(requested) && !result.Exists(e => e.AssetType == requested && e.Extension == ".json"))
         {
-            result.Add(new Entry(requested, ".json", path => ContentJson.ReadAsset(path, requested)));
+            result.Add(new Entry(requested, ".json", (_, path) => ContentJson.ReadAsset(path, requested)));
         }
         return result;
     }

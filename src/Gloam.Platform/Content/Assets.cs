@@ -30,7 +30,7 @@ public static class Assets
     public static void RegisterLoader<T>(IEnumerable<string> extensions, Func<string, T?> loader) where T : class
     {
         ArgumentNullException.ThrowIfNull(loader);
-        AssetLoaders.Register(typeof(T), extensions, loader);
+        AssetLoaders.Register(typeof(T), extensions, (_, path) => loader(path));
     }
 
     /// <summary>Whether values of <paramref name="type"/> are assets, written as paths in scene data.</summary>
@@ -54,7 +54,7 @@ public static class Assets
             if (!File.Exists(file)) continue;
             try
             {
-                object? asset = loader.Load(file);
+                object? asset = loader.Load(host, file);
                 if (asset != null && type.IsInstanceOfType(asset)) return asset;
             }
             catch (Exception e)

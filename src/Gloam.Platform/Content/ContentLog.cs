@@ -1,11 +1,9 @@
-using Gloam.Platform.Hosting;
-using Microsoft.Extensions.Logging;
+using Gloam.Platform.Diagnostics;
 
 namespace Gloam.Platform.Content;
 
-/// <summary>Debug-level lines about content (the shared log has no debug entry point of its own).</summary>
+/// <summary>Debug-level lines about content: missing assets and the like, which players' logs leave out.</summary>
 internal static class ContentLog
 {
-    public static void Debug(string message) =>
-        (GameHost.CurrentOrNull?.Log.Logger)?.Log(LogLevel.Debug, 0, message, null, static (s, _) => s);
+    public static void Debug(string message) => Log.Debug(message);
 }

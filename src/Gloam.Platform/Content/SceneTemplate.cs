@@ -12,11 +12,14 @@ namespace Gloam.Platform.Content;
 /// </summary>
 public sealed class SceneTemplate
 {
+    // The host whose cache holds this template; copies go into its active scene unless given a parent.
+    private readonly GameHost _host;
     private readonly SceneSource _source;
     private SceneObject? _prototype;
 
-    private SceneTemplate(string file, SceneSource source, IReadOnlyList<SceneLoadError> errors)
+    private SceneTemplate(GameHost host, string file, SceneSource source, IReadOnlyList<SceneLoadError> errors)
     {
+        _host = host;
         File = file;
         _source = source;
         Errors = errors;
@@ -33,9 +36,8 @@ public sealed class SceneTemplate
     /// <summary>A live copy named "name(Clone)", under <paramref name="parent"/> (or at the root of the active scene), awake.</summary>
     public SceneObject Instantiate(Transform? parent = null)
     {
-        GameHost host = GameHost.Current;
-        Scene scene = parent?.SceneObject.Scene ?? host.Scenes.ActiveScene;
-        var roots = new SceneBuilder(host, _source, new List<SceneLoadError>()).BuildRoots(scene, parent);
+        Scene scene = parent?.SceneObject.Scene ?? _host.Scenes.ActiveScene;
+        var roots = new SceneBuilder(scene.Host, _source, new List<SceneLoadError>()).BuildRoots(scene, parent);
         SceneObject root = roots[0];
         root.Name += "(Clone)";
         Lifecycle.ActivateNew(root);
@@ -43,9 +45,8 @@ public sealed class SceneTemplate
     }
 
     /// <summary>Reads and checks a template file; null when it is not a template at all. Errors are logged.</summary>
-    internal static SceneTemplate? LoadFile(string fullPath)
+    internal static SceneTemplate? LoadFile(GameHost host, string fullPath)
     {
-        GameHost host = GameHost.Current;
         if (TemplatePathOf(host, fullPath) == null) return null;
         SceneSource source = SceneReader.ReadTemplate(fullPath, host.Content);
         if (source.Main == null || source.Main.Roots.Count == 0)
@@ -54,16 +55,16 @@ public sealed class SceneTemplate
             return null;
         }
         var errors = new List<SceneLoadError>(source.Errors);
-        var template = new SceneTemplate(source.Main.Display, source, errors);
+        var template = new SceneTemplate(host, source.Main.Display, source, errors);
         template._prototype = template.BuildPrototype(errors);
         foreach (SceneLoadError e in errors) Log.Error(e.ToString());
         return template;
     }
 
     /// <summary>The prototype of the template file, through the host's cache of templates.</summary>
-    internal static SceneObject? LoadPrototype(string fullPath)
+    internal static SceneObject? LoadPrototype(GameHost host, string fullPath)
     {
-        string? path = TemplatePathOf(GameHost.Current, fullPath);
+        string? path = TemplatePathOf(host, fullPath);
         return path == null ? null : Assets.Load<SceneTemplate>(path)?.Prototype;
     }
 
@@ -79,8 +80,8 @@ public sealed class SceneTemplate
     private SceneObject BuildPrototype(List<SceneLoadError> errors)
     {
         // A scene of its own that no look-up visits, so the prototype is never found or woken.
-        var holder = new Scene("Template " + File, -1, _source.Main!.FullPath) { IsLoaded = false };
-        return new SceneBuilder(GameHost.Current, _source, errors).BuildRoots(holder)[0];
+        var holder = new Scene(_host, "Template " + File, -1, _source.Main!.FullPath) { IsLoaded = false };
+        return new SceneBuilder(_host, _source, errors).BuildRoots(holder)[0];
     }
 
     public override string ToString() => File;

@@ -9,6 +9,11 @@ public static class Log
 {
     private static ILogger Logger => (GameHost.CurrentOrNull?.Log ?? GameLog.Silent).Logger;
 
+    /// <summary>Whether a host is running here to take the lines; before one, they are dropped.</summary>
+    internal static bool HasHost => GameHost.CurrentOrNull != null;
+
+    internal static void Debug(string message) => Logger.Log(LogLevel.Debug, 0, message, null, static (s, _) => s);
+
     public static void Info(string message) => Logger.Log(LogLevel.Information, 0, message, null, static (s, _) => s);
 
     public static void Warning(string message) => Logger.Log(LogLevel.Warning, 0, message, null, static (s, _) => s);

@@ -1,4 +1,3 @@
-using Gloam.Platform.Hosting;
 using Gloam.Platform.Scenes;
 using Jitter2.Collision.Shapes;
 
@@ -54,8 +53,7 @@ public abstract class Collider : Behaviour
 
     protected internal sealed override void OnEnable()
     {
-        GameHost? host = GameHost.CurrentOrNull;
-        if (host != null) PhysicsWorld.For(host).AddCollider(this);
+        PhysicsWorld.For(Host).AddCollider(this);
     }
 
     protected internal sealed override void OnDisable() => State?.World.RemoveCollider(this);

@@ -1,5 +1,4 @@
 using System.Numerics;
-using Gloam.Platform.Hosting;
 using Gloam.Platform.Scenes;
 
 namespace Gloam.Platform.Physics;
@@ -110,8 +109,7 @@ public sealed class HingeJoint : Component
 
     protected internal override void OnEnable()
     {
-        GameHost? host = GameHost.CurrentOrNull;
-        if (host != null) PhysicsWorld.For(host).AddJoint(this);
+        PhysicsWorld.For(Host).AddJoint(this);
     }
 
     protected internal override void OnDisable() => State?.World.RemoveJoint(this);

@@ -1,5 +1,4 @@
 using System.Numerics;
-using Gloam.Platform.Hosting;
 using Gloam.Platform.Scenes;
 
 namespace Gloam.Platform.Physics;
@@ -226,8 +225,7 @@ public sealed class RigidBody : Component
 
     protected internal override void OnEnable()
     {
-        GameHost? host = GameHost.CurrentOrNull;
-        if (host != null) PhysicsWorld.For(host).AddBody(this);
+        PhysicsWorld.For(Host).AddBody(this);
     }
 
     protected internal override void OnDisable() => State?.World.RemoveBody(this);

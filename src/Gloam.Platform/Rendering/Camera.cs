@@ -36,7 +36,7 @@ public sealed class Camera : Behaviour
         {
             if (_depth == value) return;
             _depth = value;
-            if (IsRegistered) World?.ResortCamera(this);
+            if (IsRegistered) World.ResortCamera(this);
         }
     }
 
@@ -57,7 +57,7 @@ public sealed class Camera : Behaviour
 
     internal bool IsRegistered { get; set; }
 
-    private RenderWorld? World => GameHost.CurrentOrNull?.Rendering;
+    private RenderWorld World => Host.Rendering;
 
     // ---- the cameras of the running host ----
 
@@ -80,9 +80,9 @@ public sealed class Camera : Behaviour
 
     public static int AllCamerasCount => GameHost.Current.Rendering.Cameras.Count;
 
-    protected internal override void OnEnable() => GameHost.Current.Rendering.AddCamera(this);
+    protected internal override void OnEnable() => Host.Rendering.AddCamera(this);
 
-    protected internal override void OnDisable() => GameHost.CurrentOrNull?.Rendering.RemoveCamera(this);
+    protected internal override void OnDisable() => Host.Rendering.RemoveCamera(this);
 
     private protected override void OnCloned() => IsRegistered = false;
 
@@ -93,7 +93,7 @@ public sealed class Camera : Behaviour
     {
         get
         {
-            IWindow w = GameHost.Current.Backends.Window;
+            IWindow w = Host.Backends.Window;
             Rect v = ViewportRect;
             float x0 = Math.Clamp(v.X, 0f, 1f), y0 = Math.Clamp(v.Y, 0f, 1f);
             float x1 = Math.Clamp(v.XMax, 0f, 1f), y1 = Math.Clamp(v.YMax, 0f, 1f);

@@ -1,4 +1,3 @@
-using Gloam.Platform.Hosting;
 using Gloam.Platform.Mathematics;
 using Gloam.Platform.Scenes;
 
@@ -29,9 +28,9 @@ public sealed class Light : Behaviour, IRegistryMember
 
     public bool Shadows { get; set; }
 
-    protected internal override void OnEnable() => GameHost.Current.Rendering.AddLight(this);
+    protected internal override void OnEnable() => Host.Rendering.AddLight(this);
 
-    protected internal override void OnDisable() => GameHost.CurrentOrNull?.Rendering.RemoveLight(this);
+    protected internal override void OnDisable() => Host.Rendering.RemoveLight(this);
 
     private protected override void OnCloned() => ((IRegistryMember)this).RegistryIndex = -1;
 }

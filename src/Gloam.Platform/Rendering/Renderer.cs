@@ -1,4 +1,3 @@
-using Gloam.Platform.Hosting;
 using Gloam.Platform.Mathematics;
 using Gloam.Platform.Scenes;
 
@@ -93,9 +92,9 @@ public abstract class Renderer : Behaviour, IRegistryMember
     /// <summary>Whether the camera draws this renderer (enabled, active, on a layer it draws).</summary>
     public bool IsDrawnBy(Camera camera) => IsActiveAndEnabled && camera.Draws(SceneObject.Layer);
 
-    protected internal override void OnEnable() => GameHost.Current.Rendering.AddRenderer(this);
+    protected internal override void OnEnable() => Host.Rendering.AddRenderer(this);
 
-    protected internal override void OnDisable() => GameHost.CurrentOrNull?.Rendering.RemoveRenderer(this);
+    protected internal override void OnDisable() => Host.Rendering.RemoveRenderer(this);
 
     private protected override void OnCloned()
     {

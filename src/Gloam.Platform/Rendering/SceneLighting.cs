@@ -1,4 +1,3 @@
-using Gloam.Platform.Hosting;
 using Gloam.Platform.Mathematics;
 using Gloam.Platform.Scenes;
 
@@ -22,7 +21,7 @@ public sealed class SceneLighting : Behaviour
     /// <summary>Puts the values into the render world again after they were changed from code.</summary>
     public void Apply()
     {
-        RenderWorld world = GameHost.Current.Rendering;
+        RenderWorld world = Host.Rendering;
         world.AmbientLight = AmbientLight;
         world.FogColor = FogColor;
         world.FogDensity = Math.Max(0f, FogDensity);

@@ -24,6 +24,8 @@ public abstract class Component
 
     public Transform Transform => SceneObject.Transform;
 
+    internal GameHost Host => SceneObject.Host;
+
     public string Name => SceneObject.Name;
 
     public string Tag => SceneObject.Tag;
@@ -56,14 +58,14 @@ public abstract class Component
     public bool CompareTag(string tag) => SceneObject.CompareTag(tag);
 
     /// <summary>Starts a routine owned by this component; it runs to its first yield before this returns.</summary>
-    public Routine StartRoutine(IEnumerator routine) => GameHost.Current.Routines.Start(this, routine);
+    public Routine StartRoutine(IEnumerator routine) => Host.Routines.Start(this, routine);
 
     public void StopRoutine(Routine? routine)
     {
-        if (routine != null && routine.Owner == this) GameHost.Current.Routines.Stop(routine);
+        if (routine != null && routine.Owner == this) Host.Routines.Stop(routine);
     }
 
-    public void StopAllRoutines() => GameHost.CurrentOrNull?.Routines.StopAll(this);
+    public void StopAllRoutines() => _owner?.Host.Routines.StopAll(this);
 
     // Lifecycle hooks. Per-frame ones are ticked only when a subclass overrides them.
     protected internal virtual void Awake() { }

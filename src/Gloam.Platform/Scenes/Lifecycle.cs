@@ -1,6 +1,6 @@
 using System.Buffers;
 using Gloam.Platform.Diagnostics;
-using Gloam.Platform.Hosting;
+using Gloam.Platform.Routines;
 
 namespace Gloam.Platform.Scenes;
 
@@ -179,11 +179,11 @@ internal sealed class Lifecycle
     {
         if (obj.ActiveInHierarchy) return;
         var comps = obj.Components;
-        GameHost? host = GameHost.CurrentOrNull;
+        RoutineScheduler routines = obj.Host.Routines;
         for (int i = 0; i < comps.Count; i++)
         {
             Component c = comps[i];
-            host?.Routines.StopAll(c);
+            routines.StopAll(c);
             if (c.EnabledRegistered) Disable(c);
         }
         var children = obj.Transform.Children;
@@ -211,8 +211,7 @@ internal sealed class Lifecycle
 
     private static void Enable(Component c)
     {
-        GameHost host = GameHost.Current;
-        Lifecycle lc = host.Lifecycle;
+        Lifecycle lc = c.Host.Lifecycle;
         c.EnabledRegistered = true;
         if ((c.Hooks & LifecycleHooks.Update) != 0) lc.Updates.Add(c);
         if ((c.Hooks & LifecycleHooks.LateUpdate) != 0) lc.LateUpdates.Add(c);
@@ -228,8 +227,7 @@ internal sealed class Lifecycle
 
     private static void Disable(Component c)
     {
-        GameHost host = GameHost.Current;
-        Lifecycle lc = host.Lifecycle;
+        Lifecycle lc = c.Host.Lifecycle;
         c.EnabledRegistered = false;
         if ((c.Hooks & LifecycleHooks.Update) != 0) lc.Updates.Remove(c);
         if ((c.Hooks & LifecycleHooks.LateUpdate) != 0) lc.LateUpdates.Remove(c);
@@ -261,7 +259,7 @@ internal sealed class Lifecycle
         {
             Component c = comps[i];
             if (c.IsDestroyed) continue;
-            GameHost.CurrentOrNull?.Routines.StopAll(c);
+            c.Host.Routines.StopAll(c);
             c.IsDestroyed = true;
             if (c.Awoken)
             {
@@ -277,7 +275,7 @@ internal sealed class Lifecycle
     {
         if (c.IsDestroyed) return;
         if (c.EnabledRegistered) Disable(c);
-        GameHost.CurrentOrNull?.Routines.StopAll(c);
+        c.Host.Routines.StopAll(c);
         c.IsDestroyed = true;
         if (c.Awoken)
         {

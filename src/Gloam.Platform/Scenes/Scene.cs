@@ -1,16 +1,22 @@
+using Gloam.Platform.Hosting;
+
 namespace Gloam.Platform.Scenes;
 
-/// <summary>A loaded scene: its root objects in order.</summary>
+/// <summary>A loaded scene: its root objects in order, and the host it runs on.</summary>
 public sealed class Scene
 {
     internal readonly List<SceneObject> Roots = new();
 
-    internal Scene(string name, int buildIndex, string? path = null)
+    internal Scene(GameHost host, string name, int buildIndex, string? path = null)
     {
+        Host = host;
         Name = name;
         BuildIndex = buildIndex;
         Path = path;
     }
+
+    /// <summary>The host whose frame loop runs this scene's objects; everything below it reaches its services here.</summary>
+    internal GameHost Host { get; }
 
     public string Name { get; }
 

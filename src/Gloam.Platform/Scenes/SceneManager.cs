@@ -13,7 +13,7 @@ public sealed partial class SceneManager
     internal SceneManager(GameHost host)
     {
         _host = host;
-        KeptScene = new Scene("KeepAcrossLoads", -1);
+        KeptScene = new Scene(host, "KeepAcrossLoads", -1);
         ActiveScene = CreateScene("Untitled");
     }
 
@@ -31,7 +31,7 @@ public sealed partial class SceneManager
 
     public Scene CreateScene(string name, int buildIndex = -1, string? path = null)
     {
-        var s = new Scene(name, buildIndex, path);
+        var s = new Scene(_host, name, buildIndex, path);
         _loaded.Add(s);
         return s;
     }

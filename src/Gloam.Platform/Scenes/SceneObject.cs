@@ -43,6 +43,8 @@ public sealed class SceneObject
 
     public Scene Scene => _scene ?? throw new InvalidOperationException($"'{Name}' belongs to no scene.");
 
+    internal GameHost Host => Scene.Host;
+
     public bool ActiveSelf => _activeSelf;
 
     /// <summary>Active itself and all of its ancestors.</summary>
@@ -225,7 +227,7 @@ public sealed class SceneObject
     /// <summary>Copies a live object (or a template) with its children, named "name(Clone)".</summary>
     public static SceneObject Instantiate(SceneObject original, Transform? parent = null, bool worldPositionStays = false)
     {
-        Scene scene = parent?.SceneObject.Scene ?? GameHost.Current.Scenes.ActiveScene;
+        Scene scene = parent?.SceneObject.Scene ?? original.Host.Scenes.ActiveScene;
         SceneObject copy = ObjectCloner.Clone(original, scene);
         copy.Name = original.Name + "(Clone)";
         if (parent != null)
@@ -256,14 +258,14 @@ public sealed class SceneObject
     public static void Destroy(SceneObject? obj)
     {
         if (obj == null || obj.IsDestroyed) return;
-        GameHost.Current.Lifecycle.QueueDestroy(obj);
+        obj.Host.Lifecycle.QueueDestroy(obj);
     }
 
     /// <summary>Removes the component at the end of the frame.</summary>
     public static void Destroy(Component? component)
     {
         if (component == null || component.IsDestroyed) return;
-        GameHost.Current.Lifecycle.QueueDestroy(component);
+        component.Host.Lifecycle.QueueDestroy(component);
     }
 
     public static void DestroyImmediate(SceneObject? obj)

@@ -1,5 +1,4 @@
 using Gloam.Platform.Diagnostics;
-using Gloam.Platform.Hosting;
 
 namespace Gloam.Platform.Storage;
 
@@ -11,13 +10,13 @@ internal static class StorageLog
 {
     public static void Warning(string message)
     {
-        if (GameHost.CurrentOrNull != null) Log.Warning(message);
+        if (Log.HasHost) Log.Warning(message);
         else Console.Error.WriteLine(message);
     }
 
     public static void Error(string message)
     {
-        if (GameHost.CurrentOrNull != null) Log.Error(message);
+        if (Log.HasHost) Log.Error(message);
         else Console.Error.WriteLine(message);
     }
 }

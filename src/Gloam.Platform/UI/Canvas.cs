@@ -23,7 +23,7 @@ public sealed class Canvas : Behaviour
         {
             if (_sortingOrder == value) return;
             _sortingOrder = value;
-            if (IsRegistered) GameHost.CurrentOrNull?.UI.ResortCanvas(this);
+            if (IsRegistered) Host.UI.ResortCanvas(this);
         }
     }
 
@@ -43,7 +43,7 @@ public sealed class Canvas : Behaviour
             if (!IsScreenSpace) return 1f;
             CanvasScaler? scaler = GetComponent<CanvasScaler>();
             if (scaler == null || !scaler.Enabled) return 1f;
-            IWindow w = GameHost.Current.Backends.Window;
+            IWindow w = Host.Backends.Window;
             return scaler.ScaleFactorFor(w.Width, w.Height);
         }
     }
@@ -87,9 +87,9 @@ public sealed class Canvas : Behaviour
 
     protected internal override void Awake() => RectTransform.DrivingCanvas = this;
 
-    protected internal override void OnEnable() => GameHost.Current.UI.AddCanvas(this);
+    protected internal override void OnEnable() => Host.UI.AddCanvas(this);
 
-    protected internal override void OnDisable() => GameHost.CurrentOrNull?.UI.RemoveCanvas(this);
+    protected internal override void OnDisable() => Host.UI.RemoveCanvas(this);
 
     protected internal override void OnDestroy()
     {

@@ -71,7 +71,7 @@ public sealed class EventSystem : Behaviour
     }
 
     /// <summary>Elements under a screen point over every canvas, front-most first.</summary>
-    public void RaycastAll(Vector2 screen, List<RaycastResult> results) => GameHost.Current.UI.RaycastAll(screen, results);
+    public void RaycastAll(Vector2 screen, List<RaycastResult> results) => Host.UI.RaycastAll(screen, results);
 
     /// <summary>Whether a UI element takes the pointer at this screen point.</summary>
     public bool IsPointerOverUI(Vector2 screen)
@@ -86,9 +86,9 @@ public sealed class EventSystem : Behaviour
     public bool IsPointerOverGameObject(int pointerId = PointerEventData.MouseId) =>
         InputModule?.GetPointerData(pointerId)?.PointerEnter != null;
 
-    protected internal override void OnEnable() => GameHost.Current.UI.AddEventSystem(this);
+    protected internal override void OnEnable() => Host.UI.AddEventSystem(this);
 
-    protected internal override void OnDisable() => GameHost.CurrentOrNull?.UI.RemoveEventSystem(this);
+    protected internal override void OnDisable() => Host.UI.RemoveEventSystem(this);
 
     protected internal override void Start()
     {

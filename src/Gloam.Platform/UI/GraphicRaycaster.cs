@@ -1,5 +1,4 @@
 using System.Numerics;
-using Gloam.Platform.Hosting;
 using Gloam.Platform.Rendering;
 using Gloam.Platform.Scenes;
 
@@ -51,9 +50,9 @@ public sealed class GraphicRaycaster : Behaviour
         results.Reverse(start, results.Count - start);
     }
 
-    protected internal override void OnEnable() => GameHost.Current.UI.AddRaycaster(this);
+    protected internal override void OnEnable() => Host.UI.AddRaycaster(this);
 
-    protected internal override void OnDisable() => GameHost.CurrentOrNull?.UI.RemoveRaycaster(this);
+    protected internal override void OnDisable() => Host.UI.RemoveRaycaster(this);
 
     private protected override void OnCloned() => IsRegistered = false;
 

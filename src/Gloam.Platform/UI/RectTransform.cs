@@ -265,7 +265,7 @@ public sealed class RectTransform : Component
 
     private void DriveFromCanvas(Canvas canvas)
     {
-        IWindow window = GameHost.Current.Backends.Window;
+        IWindow window = Host.Backends.Window;
         float scale = canvas.ScaleFactor;
         float w = window.Width / scale, h = window.Height / scale;
         SetRect(new Rect(-0.5f * w, -0.5f * h, w, h));

@@ -1,5 +1,4 @@
 using System.Numerics;
-using Gloam.Platform.Hosting;
 using Gloam.Platform.Mathematics;
 using Gloam.Platform.Scenes;
 
@@ -75,7 +74,7 @@ public abstract class Selectable : Behaviour,
     /// <summary>Makes this the event system's selection.</summary>
     public void Select()
     {
-        EventSystem? es = EventSystem.Current;
+        EventSystem? es = Host.UI.CurrentEventSystem;
         if (es == null || es.AlreadySelecting) return;
         es.SetSelectedGameObject(SceneObject);
     }
@@ -103,7 +102,7 @@ public abstract class Selectable : Behaviour,
         Vector2 edge = EdgePoint(mine, direction);
         Selectable? best = null;
         float bestScore = float.NegativeInfinity;
-        IReadOnlyList<Selectable> all = GameHost.Current.UI.Selectables;
+        IReadOnlyList<Selectable> all = Host.UI.Selectables;
         for (int i = 0; i < all.Count; i++)
         {
             Selectable s = all[i];
@@ -203,14 +202,14 @@ public abstract class Selectable : Behaviour,
 
     protected internal override void OnEnable()
     {
-        GameHost.Current.UI.AddSelectable(this);
-        _hasSelection = EventSystem.Current?.CurrentSelectedGameObject == SceneObject;
+        Host.UI.AddSelectable(this);
+        _hasSelection = Host.UI.CurrentEventSystem?.CurrentSelectedGameObject == SceneObject;
         ApplyState(force: true);
     }
 
     protected internal override void OnDisable()
     {
-        GameHost.CurrentOrNull?.UI.RemoveSelectable(this);
+        Host.UI.RemoveSelectable(this);
         _pointerInside = _pointerDown = _hasSelection = false;
         ApplyState(force: true);
     }

@@ -1,5 +1,4 @@
 using System.Numerics;
-using Gloam.Platform.Hosting;
 using Gloam.Platform.Input;
 using Gloam.Platform.Scenes;
 
@@ -81,7 +80,7 @@ public sealed class StandaloneInputModule : Behaviour
             _lastMove = Vector2.Zero;
             return false;
         }
-        double now = GameHost.Current.Time.RealTime;
+        double now = Host.Time.RealTime;
         bool sameWay = Vector2.Dot(move, _lastMove) > 0f;
         double wait = sameWay && _consecutiveMoves == 1 ? RepeatDelay : 1.0 / Math.Max(0.01f, InputActionsPerSecond);
         // A fresh push (not the way we were already going) moves at once.
@@ -192,7 +191,7 @@ public sealed class StandaloneInputModule : Behaviour
 
             SceneObject? press = UiEvents.ExecuteHierarchy(over, data, UiEvents.PointerDown)
                 ?? UiEvents.GetEventHandler<IPointerClickHandler>(over);
-            float now = (float)GameHost.Current.Time.RealTime;
+            float now = (float)es.Host.Time.RealTime;
             if (press != null && press == data.LastPress && now - data.ClickTime < DoubleClickTime) data.ClickCount++;
             else data.ClickCount = 1;
             data.ClickTime = now;
