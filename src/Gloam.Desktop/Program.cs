@@ -1,6 +1,8 @@
 using System.CommandLine;
 using Gloam.Desktop.App;
+using Gloam.Desktop.Authoring;
 using Gloam.Desktop.Options;
+using Gloam.Platform.Content;
 using Gloam.Platform.Diagnostics;
 using Gloam.Platform.Storage;
 using Microsoft.Extensions.Logging;
@@ -23,7 +25,16 @@ public static class Program
             return ExitBadOptions;
         }
         commandLine.Root.SetAction(result => Play(commandLine.ToOptions(result)));
+        commandLine.Check.SetAction(result => CheckContent(commandLine.CheckFolder(result)));
         return parsed.Invoke();
+    }
+
+    /// <summary>Exit 0 when the content is sound, 1 when it has problems (each printed as file: path: message).</summary>
+    private static int CheckContent(string? folder)
+    {
+        ContentCheckReport report = ContentChecker.Check(folder ?? ContentPaths.Default.Root);
+        report.WriteTo(report.IsClean ? Console.Out : Console.Error);
+        return report.IsClean ? 0 : ExitFailed;
     }
 
     private static int Play(DesktopOptions options)

@@ -78,11 +78,22 @@ public sealed class DesktopCommandLine
 
     private readonly Option<bool> _noVSync = new("--no-vsync") { Description = "Do not wait for the display's vertical sync." };
 
+    private readonly Argument<string?> _checkFolder = new("content-folder")
+    {
+        Description = "The content folder to check (the one holding Project.json); the game's own when left out.",
+        Arity = ArgumentArity.ZeroOrOne,
+    };
+
     public DesktopCommandLine()
     {
+        Check = new Command("check", "Load every scene, template, material, mixer and text list as the game does, without a window, and list every problem with its file and JSON path.")
+        {
+            _checkFolder,
+        };
         Root = new RootCommand("Gloam: a first-person horror puzzle adventure.")
         {
             _dataDir, _touch, _debug, _width, _height, _fullscreen, _scene, _record, _replay, _screenshot, _frames, _stats, _noVSync,
+            Check,
         };
         _replay.Validators.Add(r =>
         {
@@ -102,6 +113,12 @@ public sealed class DesktopCommandLine
     }
 
     public RootCommand Root { get; }
+
+    /// <summary>The level designers' content check: <c>Gloam check [content-folder]</c>.</summary>
+    public Command Check { get; }
+
+    /// <summary>The folder a parse of <c>check</c> names, or null for the game's own content.</summary>
+    public string? CheckFolder(ParseResult result) => result.GetValue(_checkFolder);
 
     /// <summary>Parses the arguments; errors are in the result.</summary>
     public ParseResult Parse(IReadOnlyList<string> args) => Root.Parse(args);
