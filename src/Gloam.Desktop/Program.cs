@@ -17,6 +17,8 @@ public static class Program
     public static int Main(string[] args)
     {
         var commandLine = new DesktopCommandLine();
+        commandLine.Root.SetAction(result => Play(commandLine.ToOptions(result)));
+        commandLine.Check.SetAction(result => CheckContent(commandLine.CheckFolder(result)));
         ParseResult parsed = commandLine.Parse(args);
         if (parsed.Errors.Count > 0)
         {
@@ -24,8 +26,6 @@ public static class Program
             Console.Error.WriteLine("Run 'gloam --help' to see the options.");
             return ExitBadOptions;
         }
-        commandLine.Root.SetAction(result => Play(commandLine.ToOptions(result)));
-        commandLine.Check.SetAction(result => CheckContent(commandLine.CheckFolder(result)));
         return parsed.Invoke();
     }
 

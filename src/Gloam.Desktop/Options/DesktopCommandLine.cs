@@ -95,6 +95,9 @@ public sealed class DesktopCommandLine
             _dataDir, _touch, _debug, _width, _height, _fullscreen, _scene, _record, _replay, _screenshot, _frames, _stats, _noVSync,
             Check,
         };
+        // A root with sub-commands needs an action of its own, or a parse without one asks for a command;
+        // the executable replaces it with the game.
+        Root.SetAction(_ => 0);
         _replay.Validators.Add(r =>
         {
             string? path = r.GetValueOrDefault<string?>();
