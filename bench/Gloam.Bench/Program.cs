@@ -1,4 +1,5 @@
 using BenchmarkDotNet.Running;
+using Gloam.Bench.Level;
 using Gloam.Bench.Render;
 
 namespace Gloam.Bench;
@@ -9,6 +10,7 @@ public static class Program
     {
         // The render benchmark needs a window, so it runs in this process rather than under BenchmarkDotNet.
         if (args.Length > 0 && args[0] == "render") return RenderBenchmark.Run(args[1..]);
+        if (args.Length > 0 && args[0] == "level-physics") return LevelPhysicsComparison.Run(args[1..]);
         BenchmarkSwitcher.FromAssembly(typeof(Program).Assembly).Run(args);
         return 0;
     }

@@ -79,13 +79,14 @@ public sealed partial class PhysicsWorld
             native.Position = t.Position;
             native.Orientation = t.Rotation;
             st.Native = native;
-            _staticColliders.Add(c);
         }
         else
         {
             st.Native = body.State!.Native;
             body.State.Colliders.Add(c);
         }
+        Watch(c.Transform);
+        if (body != null) MarkForSync(body);
         BuildShapes(c);
         if (body != null && updateMass) UpdateMass(body);
     }
@@ -97,7 +98,6 @@ public sealed partial class PhysicsWorld
         if (st.Body == null)
         {
             if (st.Native != null) _native.Remove(st.Native);
-            _staticColliders.Remove(c);
         }
         else
         {
@@ -136,8 +136,9 @@ public sealed partial class PhysicsWorld
         RecordBuilt(c, st, frame);
     }
 
-    private static void RecordBuilt(Collider c, ColliderState st, in ShapeFrame frame)
+    private void RecordBuilt(Collider c, ColliderState st, in ShapeFrame frame)
     {
+        MarkMoved(c);
         st.BuiltScale = frame.Scale;
         st.BuiltPosition = frame.Position;
         st.BuiltRotation = frame.Rotation;
@@ -269,6 +270,8 @@ public sealed partial class PhysicsWorld
         ApplyConstraints(rb);
         native.BeginCollide += _onBeginCollide;
         _bodies.Add(rb);
+        Watch(t);
+        MarkForSync(rb);
 
         // Colliders already in the world below this body now belong to it.
         _scratchColliders.Clear();
@@ -330,6 +333,7 @@ public sealed partial class PhysicsWorld
         }
         UpdateMass(rb);
         if (!rb.IsKinematic) native.SetActivationState(true);
+        MarkForSync(rb);
     }
 
     internal void UpdateMass(RigidBody rb)
@@ -387,6 +391,8 @@ public sealed partial class PhysicsWorld
         st.SyncedPosition = p;
         st.SyncedRotation = r;
         RefreshAndRecord(t, ref st.SyncedVersion);
+        MarkMoved(st);
+        MarkForSync(rb);
     }
 
     /// <summary>The angular velocity change a torque makes at the next step.</summary>

@@ -11,15 +11,17 @@ public sealed partial class PhysicsWorld
     private void SyncBeforeStep(float dt)
     {
         ApplyDirtyMaterials();
-        for (int i = 0; i < _bodies.Count; i++) SyncBodyBefore(_bodies[i], dt);
-        // Backwards: a static collider moved under a body leaves this list.
-        for (int i = _staticColliders.Count - 1; i >= 0; i--) SyncStatic(_staticColliders[i]);
+        SyncMovedTransforms();
+        QueueAwakeBodies();
+        // Syncing a body never queues another one, so the list holds still.
+        for (int i = 0; i < _syncBodies.Count; i++) SyncBodyBefore(_syncBodies[i], dt);
         for (int i = 0; i < _joints.Count; i++) SyncJoint(_joints[i]);
     }
 
     private void SyncBodyBefore(RigidBody rb, float dt)
     {
-        BodyState st = rb.State!;
+        BodyState? st = rb.State;
+        if (st == null) return;
         JBody native = st.Native;
         Transform t = rb.Transform;
         if (t.Version != st.SyncedVersion)
@@ -33,6 +35,7 @@ public sealed partial class PhysicsWorld
                 native.Orientation = r;
                 st.SyncedPosition = p;
                 st.SyncedRotation = r;
+                MarkMoved(st);
             }
             RefreshAndRecord(t, ref st.SyncedVersion);
         }
@@ -118,6 +121,7 @@ public sealed partial class PhysicsWorld
         {
             native.Position = p;
             native.Orientation = r;
+            MarkMoved(c);
         }
         if (t.LossyScale != cs.BuiltScale) Reshape(c, cs, FrameOf(c, cs));
         else RefreshAndRecord(t, ref cs.SyncedVersion);
@@ -125,14 +129,29 @@ public sealed partial class PhysicsWorld
 
     private void SyncAfterStep()
     {
-        for (int i = 0; i < _bodies.Count; i++)
+        // Bodies woken in the step moved in it too.
+        QueueAwakeBodies();
+        _writingBack = true;
+        try
         {
-            RigidBody rb = _bodies[i];
-            BodyState st = rb.State!;
-            JBody native = st.Native;
-            if (rb.IsKinematic)
+            for (int i = 0; i < _syncBodies.Count; i++) SyncBodyAfter(_syncBodies[i]);
+        }
+        finally
+        {
+            _writingBack = false;
+        }
+        EndSync();
+    }
+
+    private void SyncBodyAfter(RigidBody rb)
+    {
+        BodyState? st = rb.State;
+        if (st == null) return;
+        JBody native = st.Native;
+        if (rb.IsKinematic)
+        {
+            if (st.SnapAfterStep)
             {
-                if (!st.SnapAfterStep) continue;
                 // The integrated pose is within rounding of the target; place it exactly only when it is not,
                 // since placing a body drops its contacts.
                 if (st.HasMovePosition && !PoseMath.SamePosition(native.Position, st.MovePositionTarget))
@@ -149,14 +168,16 @@ public sealed partial class PhysicsWorld
                 st.HasMoveRotation = false;
                 st.SnapAfterStep = false;
             }
-            Vector3 p = native.Position;
-            Quaternion r = native.Orientation;
-            if (p == st.SyncedPosition && r == st.SyncedRotation) continue;
-            WriteBack(rb, st, p, r);
         }
+        // A body that fell asleep keeps this velocity until it is next synced.
+        if (!native.IsActive) st.VelocityBeforeStep = native.Velocity;
+        Vector3 p = native.Position;
+        Quaternion r = native.Orientation;
+        if (p == st.SyncedPosition && r == st.SyncedRotation) return;
+        WriteBack(rb, st, p, r);
     }
 
-    private static void WriteBack(RigidBody rb, BodyState st, Vector3 p, Quaternion r)
+    private void WriteBack(RigidBody rb, BodyState st, Vector3 p, Quaternion r)
     {
         Transform t = rb.Transform;
         t.SetPositionAndRotation(p, r);
@@ -167,6 +188,7 @@ public sealed partial class PhysicsWorld
         {
             Collider c = st.Colliders[i];
             RefreshAndRecord(c.Transform, ref c.State!.SyncedVersion);
+            MarkMoved(c);
         }
     }
 

@@ -22,7 +22,6 @@ public sealed partial class PhysicsWorld : IPhysicsSimulation, IFrameService
     private readonly GameHost _host;
     private readonly World _native;
     private readonly List<RigidBody> _bodies = new();
-    private readonly List<Collider> _staticColliders = new();
     private readonly List<Collider> _triggers = new();
     private readonly List<HingeJoint> _joints = new();
     private readonly List<Collider> _dirtyMaterials = new();
@@ -111,6 +110,9 @@ public sealed partial class PhysicsWorld : IPhysicsSimulation, IFrameService
 
     internal QueryEngine Queries { get; }
 
+    /// <summary>The Jitter world underneath; the benchmarks copy its bodies into a bare one.</summary>
+    internal World Native => _native;
+
     internal CollisionMatrix Matrix => _matrix;
 
     internal float FixedDeltaTime => _host.Time.FixedDeltaTime;
@@ -128,7 +130,7 @@ public sealed partial class PhysicsWorld : IPhysicsSimulation, IFrameService
             _native.Step(deltaTime, multiThread: false);
             ProjectJointLimits();
             SyncAfterStep();
-            _triggerTracker.Update(_native.DynamicTree, _matrix, _triggers, _events);
+            UpdateTriggers();
             _contactTracker.Update(this, _bodies, _events);
         }
         finally
@@ -187,5 +189,7 @@ public sealed partial class PhysicsWorld : IPhysicsSimulation, IFrameService
         _native.SubstepCount = substeps;
         QueriesHitTriggers = settings.QueriesHitTriggers;
         _matrix.Load(settings, project);
+        // Pairs the old matrix allowed may now be forbidden, and the other way round.
+        _triggerTracker.RequeryAll();
     }
 }

@@ -113,7 +113,11 @@ public sealed class RigidBody : Component
         set
         {
             _velocity = value;
-            if (State != null && !_isKinematic) State.Native.Velocity = value;
+            if (State != null && !_isKinematic)
+            {
+                State.Native.Velocity = value;
+                State.World.MarkForSync(this);
+            }
         }
     }
 
@@ -124,7 +128,11 @@ public sealed class RigidBody : Component
         set
         {
             _angularVelocity = value;
-            if (State != null && !_isKinematic) State.Native.AngularVelocity = value;
+            if (State != null && !_isKinematic)
+            {
+                State.Native.AngularVelocity = value;
+                State.World.MarkForSync(this);
+            }
         }
     }
 
@@ -161,6 +169,7 @@ public sealed class RigidBody : Component
         if (State == null || _isKinematic) return;
         State.PendingLinear += LinearChange(force, mode);
         State.HasPending = true;
+        State.World.MarkForSync(this);
     }
 
     /// <summary>Adds a force given in the body's own frame.</summary>
@@ -181,6 +190,7 @@ public sealed class RigidBody : Component
         if (State == null || _isKinematic) return;
         State.PendingAngular += State.World.AngularChange(this, torque, mode);
         State.HasPending = true;
+        State.World.MarkForSync(this);
     }
 
     public void AddRelativeTorque(Vector3 torque, ForceMode mode = ForceMode.Force) =>
@@ -199,6 +209,7 @@ public sealed class RigidBody : Component
         }
         State.MovePositionTarget = position;
         State.HasMovePosition = true;
+        State.World.MarkForSync(this);
     }
 
     /// <summary>Turns the body to <paramref name="rotation"/> during the next step, even with frozen rotation.</summary>
@@ -211,6 +222,7 @@ public sealed class RigidBody : Component
         }
         State.MoveRotationTarget = Quaternion.Normalize(rotation);
         State.HasMoveRotation = true;
+        State.World.MarkForSync(this);
     }
 
     /// <summary>The world velocity of a point of the body.</summary>
@@ -221,7 +233,12 @@ public sealed class RigidBody : Component
     public void Sleep() => State?.Native.SetActivationState(false);
 
     /// <summary>Wakes the body at the next step.</summary>
-    public void WakeUp() => State?.Native.SetActivationState(true);
+    public void WakeUp()
+    {
+        if (State == null) return;
+        State.Native.SetActivationState(true);
+        State.World.MarkForSync(this);
+    }
 
     protected internal override void OnEnable()
     {

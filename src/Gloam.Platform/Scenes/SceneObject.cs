@@ -12,6 +12,7 @@ public sealed class SceneObject
 
     private readonly List<Component> _components = new();
     private bool _activeSelf = true;
+    private int _layer;
     private Scene? _scene;
 
     /// <summary>Creates an active object at the root of the host's active scene.</summary>
@@ -37,7 +38,16 @@ public sealed class SceneObject
     public string Tag { get; set; } = Untagged;
 
     /// <summary>Layer index, 0..31.</summary>
-    public int Layer { get; set; }
+    public int Layer
+    {
+        get => _layer;
+        set
+        {
+            if (_layer == value) return;
+            _layer = value;
+            Transform.Watcher?.OnTransformChanged(Transform);
+        }
+    }
 
     public Transform Transform { get; }
 

@@ -25,6 +25,15 @@ public sealed class Transform
     /// <summary>Bumped each time this transform or an ancestor moves; lets systems notice changes cheaply.</summary>
     public int Version { get; private set; }
 
+    /// <summary>
+    /// Hears when this transform goes stale. Set by physics on static colliders; a watcher reads the
+    /// world values after it is told (making them fresh), so each later move tells it again.
+    /// </summary>
+    internal ITransformWatcher? Watcher { get; set; }
+
+    /// <summary>Kept by the watcher: the transform waits in its list of moves.</summary>
+    internal bool WatcherQueued { get; set; }
+
     public Transform? Parent => _parent;
 
     public Transform Root
@@ -314,6 +323,7 @@ public sealed class Transform
         }
         _dirty = true;
         Version++;
+        Watcher?.OnTransformChanged(this);
         for (int i = 0; i < _children.Count; i++) _children[i].MarkDirty();
     }
 

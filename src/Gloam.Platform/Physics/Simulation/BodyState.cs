@@ -45,6 +45,9 @@ internal sealed class BodyState
 
     public Quaternion MoveRotationTarget = Quaternion.Identity;
 
+    /// <summary>In the world's list of bodies to sync before the next step.</summary>
+    public bool SyncQueued;
+
     /// <summary>A kinematic move is under way: snap to the target after the step.</summary>
     public bool SnapAfterStep;
 }

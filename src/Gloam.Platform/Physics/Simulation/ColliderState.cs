@@ -43,6 +43,9 @@ internal sealed class ColliderState
 
     public bool MaterialDirty;
 
+    /// <summary>The step whose trigger check must test this collider anew (its shapes moved or changed).</summary>
+    public int MoveStamp;
+
     /// <summary>Marks the collider as already reported by the query running now.</summary>
     public int QueryStamp;
 

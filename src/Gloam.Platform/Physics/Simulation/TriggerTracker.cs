@@ -7,8 +7,10 @@ using Jitter2.LinearMath;
 namespace Gloam.Platform.Physics;
 
 /// <summary>
-/// Finds what is inside each trigger after a step (tree query, then an exact overlap test) and
-/// compares with the previous step to raise enter, stay and exit. Trigger against trigger counts;
+/// Finds what is inside each trigger after a step and compares with the previous step to raise
+/// enter, stay and exit. Only colliders that moved or changed this step are tested again (tree
+/// query, then an exact overlap test); a pair of two colliders that stood still keeps its state,
+/// so the cost follows the awake bodies, not the number of triggers. Trigger against trigger counts;
 /// two colliders of the same body never meet, and neither do two static colliders (one of the two
 /// must be part of a body, as the level data expects).
 /// </summary>
@@ -18,71 +20,103 @@ internal sealed class TriggerTracker
     {
         public Collider A;
         public Collider B;
+        public ColliderState StateA;
+        public ColliderState StateB;
         public int Stamp;
     }
 
     private readonly Dictionary<long, TriggerPair> _pairs = new();
     private readonly List<IDynamicTreeProxy> _candidates = new();
     private int _stamp;
+    private bool _requeryAll = true;
 
     public int Count => _pairs.Count;
 
-    public void Update(DynamicTree tree, CollisionMatrix matrix, List<Collider> triggers, PhysicsEvents events)
+    /// <summary>Tests every trigger at the next update, not just the moved colliders (the rules changed).</summary>
+    public void RequeryAll() => _requeryAll = true;
+
+    /// <param name="moved">Colliders whose shapes moved or changed this step.</param>
+    /// <param name="moveStamp">The stamp <paramref name="moved"/> carry in <see cref="ColliderState.MoveStamp"/>.</param>
+    public void Update(DynamicTree tree, CollisionMatrix matrix, List<Collider> triggers, List<Collider> moved, int moveStamp, PhysicsEvents events)
     {
         _stamp++;
-        var sink = new ProxySink(_candidates);
-        for (int i = 0; i < triggers.Count; i++)
+        bool all = _requeryAll;
+        _requeryAll = false;
+        List<Collider> queried = all ? triggers : moved;
+        for (int i = 0; i < queried.Count; i++)
         {
-            Collider trigger = triggers[i];
-            ColliderState? ts = trigger.State;
-            if (ts == null) continue;
-            int triggerLayer = trigger.SceneObject.Layer;
-            for (int s = 0; s < ts.Shapes.Count; s++)
-            {
-                RigidBodyShape shape = ts.Shapes[s];
-                JBoundingBox box = shape.WorldBoundingBox;
-                _candidates.Clear();
-                tree.Query(ref sink, in box);
-                for (int k = 0; k < _candidates.Count; k++)
-                {
-                    if (_candidates[k] is not IColliderShape found) continue;
-                    Collider other = found.Owner;
-                    ColliderState? os = other.State;
-                    if (other == trigger || os == null) continue;
-                    // Same body, or both static (both null).
-                    if (ts.Body == os.Body) continue;
-                    if (!matrix.Collides(triggerLayer, other.SceneObject.Layer)) continue;
-                    long key = PairKey.Of(ts.Id, os.Id);
-                    ref TriggerPair known = ref CollectionsMarshal.GetValueRefOrNullRef(_pairs, key);
-                    bool existed = !Unsafe.IsNullRef(ref known);
-                    if (existed && known.Stamp == _stamp) continue;
-                    if (!Overlaps(shape, (RigidBodyShape)_candidates[k])) continue;
-                    if (existed)
-                    {
-                        known.Stamp = _stamp;
-                        events.AddTrigger(PhysicsEventKind.TriggerStay, known.A, known.B);
-                    }
-                    else
-                    {
-                        bool triggerFirst = ts.Id < os.Id;
-                        var pair = new TriggerPair { A = triggerFirst ? trigger : other, B = triggerFirst ? other : trigger, Stamp = _stamp };
-                        _pairs.Add(key, pair);
-                        events.AddTrigger(PhysicsEventKind.TriggerEnter, pair.A, pair.B);
-                    }
-                }
-            }
+            Collider c = queried[i];
+            ColliderState? st = c.State;
+            // A collider removed after it moved, or a moved one that no trigger can involve.
+            if (st == null || st.Native == null) continue;
+            Query(tree, matrix, c, st, events);
         }
         _candidates.Clear();
 
         foreach (KeyValuePair<long, TriggerPair> kv in _pairs)
         {
-            if (kv.Value.Stamp == _stamp) continue;
-            events.AddTrigger(PhysicsEventKind.TriggerExit, kv.Value.A, kv.Value.B);
+            ref TriggerPair pair = ref CollectionsMarshal.GetValueRefOrNullRef(_pairs, kv.Key);
+            if (pair.Stamp == _stamp) continue;
+            if (!all && StoodStill(pair, moveStamp))
+            {
+                pair.Stamp = _stamp;
+                events.AddTrigger(PhysicsEventKind.TriggerStay, pair.A, pair.B);
+                continue;
+            }
+            events.AddTrigger(PhysicsEventKind.TriggerExit, pair.A, pair.B);
             _pairs.Remove(kv.Key);
         }
     }
 
     public void Clear() => _pairs.Clear();
+
+    /// <summary>Both colliders are still in the world as they were, and neither moved: still overlapping.</summary>
+    private static bool StoodStill(in TriggerPair pair, int moveStamp) =>
+        pair.A.State == pair.StateA && pair.B.State == pair.StateB
+        && pair.StateA.MoveStamp != moveStamp && pair.StateB.MoveStamp != moveStamp;
+
+    private void Query(DynamicTree tree, CollisionMatrix matrix, Collider c, ColliderState st, PhysicsEvents events)
+    {
+        var sink = new ProxySink(_candidates);
+        int layer = c.SceneObject.Layer;
+        for (int s = 0; s < st.Shapes.Count; s++)
+        {
+            RigidBodyShape shape = st.Shapes[s];
+            JBoundingBox box = shape.WorldBoundingBox;
+            _candidates.Clear();
+            tree.Query(ref sink, in box);
+            for (int k = 0; k < _candidates.Count; k++)
+            {
+                if (_candidates[k] is not IColliderShape found) continue;
+                Collider other = found.Owner;
+                ColliderState? os = other.State;
+                if (other == c || os == null) continue;
+                if (!c.IsTrigger && !other.IsTrigger) continue;
+                // Same body, or both static (both null).
+                if (st.Body == os.Body) continue;
+                if (!matrix.Collides(layer, other.SceneObject.Layer)) continue;
+                long key = PairKey.Of(st.Id, os.Id);
+                ref TriggerPair known = ref CollectionsMarshal.GetValueRefOrNullRef(_pairs, key);
+                bool existed = !Unsafe.IsNullRef(ref known);
+                if (existed && known.Stamp == _stamp) continue;
+                if (!Overlaps(shape, (RigidBodyShape)_candidates[k])) continue;
+                if (existed)
+                {
+                    known.Stamp = _stamp;
+                    events.AddTrigger(PhysicsEventKind.TriggerStay, known.A, known.B);
+                }
+                else
+                {
+                    bool first = st.Id < os.Id;
+                    var pair = first
+                        ? new TriggerPair { A = c, B = other, StateA = st, StateB = os, Stamp = _stamp }
+                        : new TriggerPair { A = other, B = c, StateA = os, StateB = st, Stamp = _stamp };
+                    _pairs.Add(key, pair);
+                    events.AddTrigger(PhysicsEventKind.TriggerEnter, pair.A, pair.B);
+                }
+            }
+        }
+    }
 
     private static bool Overlaps(RigidBodyShape a, RigidBodyShape b)
     {
