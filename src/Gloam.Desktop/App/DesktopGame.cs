@@ -7,6 +7,7 @@ using Gloam.Desktop.Rendering;
 using Gloam.Desktop.Sample;
 using Gloam.Desktop.Window;
 using Gloam.Game;
+using Gloam.Game.Menus.Options;
 using Gloam.Platform.Audio;
 using Gloam.Platform.Content;
 using Gloam.Platform.Diagnostics;
@@ -74,6 +75,7 @@ public sealed class DesktopGame : IDisposable
         _host.TouchPlay = _options.Touch;
         _host.DebugAids = _options.DebugAids;
         StoredSettings.Install(_host);
+        ChooseStartingQuality(_host);
         _host.Rendering.Screen.SetAvailableResolutions(DisplayModes());
         if (_options.Fullscreen) _host.Rendering.Screen.FullScreenMode = FullScreenMode.FullScreenWindow;
         IInputSource source = _replay ?? (IInputSource)new RaylibInputDevice(_options.Touch);
@@ -85,6 +87,25 @@ public sealed class DesktopGame : IDisposable
         if (_stats != null) _host.Physics = new TimedPhysics(PhysicsWorld.For(_host), _stats);
         LoadFirstScene(_host);
         if (_replay != null) Log.Info($"Replaying {_replay.Recording.FrameCount} frames of input from {_options.ReplayPath}");
+    }
+
+    /// <summary>
+    /// Without a stored level the game starts on the one asked on the command line, else on the one
+    /// that suits the graphics device (the stored choice of the graphics page always wins).
+    /// </summary>
+    private void ChooseStartingQuality(GameHost host)
+    {
+        if (StoredSettings.HasKey(StoredQuality.Key)) return;
+        IReadOnlyList<QualityLevel> levels = host.Project.Quality.Levels;
+        int level = _options.Quality != null ? MachineQuality.Find(_options.Quality, levels) : -1;
+        if (_options.Quality != null && level < 0) Log.Warning($"Quality level '{_options.Quality}' is not one of the project's levels; the machine decides.");
+        if (level < 0)
+        {
+            string? device = GlNative.Renderer();
+            level = MachineQuality.Suggest(device, levels.Count);
+            Log.Info($"Graphics device: {device ?? "unknown"}; starting on quality level {(level < levels.Count ? levels[level].Name : level.ToString(System.Globalization.CultureInfo.InvariantCulture))}.");
+        }
+        host.Project.Quality.Default = level;
     }
 
     /// <summary>Runs frames until something ends the game; returns the exit code.</summary>
@@ -189,6 +210,7 @@ public sealed class DesktopGame : IDisposable
         try
         {
             if (_stats != null && _host != null) Log.Info(_stats.Summary);
+            if (_stats != null && _renderer != null) Log.Info(_renderer.DrawingSummary);
             _host?.Shutdown();
         }
         finally

@@ -78,6 +78,12 @@ public sealed class DesktopCommandLine
 
     private readonly Option<bool> _noVSync = new("--no-vsync") { Description = "Do not wait for the display's vertical sync." };
 
+    private readonly Option<string?> _quality = new("--quality")
+    {
+        Description = "Graphics quality to start on when none is stored: a level's name (Low, Medium, High) or its number.",
+        HelpName = "LEVEL",
+    };
+
     private readonly Argument<string?> _checkFolder = new("content-folder")
     {
         Description = "The content folder to check (the one holding Project.json); the game's own when left out.",
@@ -92,7 +98,7 @@ public sealed class DesktopCommandLine
         };
         Root = new RootCommand("Gloam: a first-person horror puzzle adventure.")
         {
-            _dataDir, _touch, _debug, _width, _height, _fullscreen, _scene, _record, _replay, _screenshot, _frames, _stats, _noVSync,
+            _dataDir, _touch, _debug, _width, _height, _fullscreen, _scene, _record, _replay, _screenshot, _frames, _stats, _noVSync, _quality,
             Check,
         };
         // A root with sub-commands needs an action of its own, or a parse without one asks for a command;
@@ -142,6 +148,7 @@ public sealed class DesktopCommandLine
         Frames = result.GetValue(_frames),
         Stats = result.GetValue(_stats),
         NoVSync = result.GetValue(_noVSync),
+        Quality = result.GetValue(_quality),
     };
 
     // Parsers rather than validators: a validator would also run on text that is not a number.

@@ -8,6 +8,7 @@ public abstract class FileAssetLibrary<T> : IDisposable where T : struct
 {
     private readonly Dictionary<string, int> _ids = new(StringComparer.Ordinal);
     private readonly List<T> _assets = new();
+    private readonly List<string> _paths = new();
 
     /// <summary>The id of the asset at <paramref name="path"/>, or -1 when it cannot be loaded.</summary>
     public int Load(string path)
@@ -17,6 +18,7 @@ public abstract class FileAssetLibrary<T> : IDisposable where T : struct
         if (TryRead(path, out T asset))
         {
             _assets.Add(asset);
+            _paths.Add(path);
             id = _assets.Count - 1;
         }
         _ids[path] = id;
@@ -34,6 +36,17 @@ public abstract class FileAssetLibrary<T> : IDisposable where T : struct
         return false;
     }
 
+    /// <summary>Reads every loaded file again under its id (after a setting that shapes them changed).</summary>
+    protected void ReloadAll()
+    {
+        for (int i = 0; i < _assets.Count; i++)
+        {
+            if (!TryRead(_paths[i], out T fresh)) continue;
+            Unload(_assets[i]);
+            _assets[i] = fresh;
+        }
+    }
+
     /// <summary>Reads the file, or logs why it cannot and returns false.</summary>
     protected abstract bool TryRead(string path, out T asset);
 
@@ -43,6 +56,7 @@ public abstract class FileAssetLibrary<T> : IDisposable where T : struct
     {
         foreach (T asset in _assets) Unload(asset);
         _assets.Clear();
+        _paths.Clear();
         _ids.Clear();
     }
 }

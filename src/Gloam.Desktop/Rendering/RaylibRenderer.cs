@@ -1,5 +1,6 @@
 using System.Diagnostics;
 using System.Numerics;
+using System.Runtime.InteropServices;
 using Gloam.Desktop.Diagnostics;
 using Gloam.Desktop.Rendering.Frame;
 using Gloam.Platform.Hosting;
@@ -8,24 +9,34 @@ using Raylib_cs;
 namespace Gloam.Desktop.Rendering;
 
 /// <summary>
-/// Draws a frame with raylib: every camera in depth order (clear, culling mask, lit meshes, world
-/// texts), the screen-blink fade, the UI canvases, the stats overlay; then saves requested screenshots.
+/// Draws a frame with raylib: the shadow maps of the lights that reach the view, every camera in
+/// depth order (clear, culling mask, the rooms it can see, merged static meshes and the rest, world
+/// texts) into the off-screen picture, which is then finished (bloom, tone mapping, vignette, grain);
+/// then the screen-blink fade, the UI canvases, the stats overlay; then saves requested screenshots.
+/// The quality level decides which of these steps run.
 /// </summary>
-public sealed class RaylibRenderer : IRenderer, IDisposable
+public sealed class RaylibRenderer : IRenderer, IDisposable, IShadowCasters
 {
     private readonly ScreenCapture? _capture;
     private readonly FrameStats? _stats;
     private readonly RenderFrame _frame = new();
+    private readonly List<DrawPart> _parts = new(512);
     private readonly int[] _chosenLights = new int[LitShader.MaxLights];
     private readonly int[] _uploadedLights = new int[LitShader.MaxLights];
+    private readonly StaticBatches _batches = new();
+    private readonly ShadowMaps _shadows = new();
+    private readonly ShadowShader _shadowShader;
+    private readonly SceneTarget _target = new();
+    private readonly PictureFinish _finish;
     private int _uploadedCount = -1;
     private float[] _sortKeys = new float[64];
     private int[] _sortItems = new int[64];
-    private Material _material;
     private ViewFrustum _frustum;
+    private ulong _visibleRooms;
+    private bool _offScreen;
 
     /// <summary>raylib's 1 x 1 white texture: an untextured surface shows its colour.</summary>
-    private readonly Texture2D _white = new() { Id = Rlgl.GetTextureIdDefault(), Width = 1, Height = 1, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
+    private readonly uint _white = Rlgl.GetTextureIdDefault();
 
     public RaylibRenderer(string fontsFolder, ScreenCapture? capture = null, FrameStats? stats = null)
     {
@@ -33,10 +44,10 @@ public sealed class RaylibRenderer : IRenderer, IDisposable
         _stats = stats;
         Meshes = new PrimitiveMeshes();
         Shader = new LitShader();
+        _shadowShader = new ShadowShader();
+        _finish = new PictureFinish();
         Fonts = new FontLibrary(fontsFolder);
         Text = new TextPainter(Fonts);
-        _material = Raylib.LoadMaterialDefault();
-        _material.Shader = Shader.Shader;
     }
 
     /// <summary>Where each frame's draw lists come from (the running scene).</summary>
@@ -57,16 +68,59 @@ public sealed class RaylibRenderer : IRenderer, IDisposable
     /// <summary>The frame last drawn (for tests and the stats overlay).</summary>
     public RenderFrame LastFrame => _frame;
 
+    /// <summary>The meshes of the last frame, resolved (the render benchmark draws them bare).</summary>
+    public IReadOnlyList<DrawPart> LastParts => _parts;
+
+    /// <summary>Lit-shader draw calls of the last frame (shadow maps not counted).</summary>
+    public int DrawCalls { get; private set; }
+
+    /// <summary>Draw calls into the shadow maps in the last frame.</summary>
+    public int ShadowDrawCalls { get; private set; }
+
+    /// <summary>Uniform uploads of the lit shader in the last frame.</summary>
+    public int UniformCalls { get; private set; }
+
+    /// <summary>Batches merging static meshes (the render benchmark reads them).</summary>
+    public StaticBatches Batches => _batches;
+
+    public ShadowMaps Shadows => _shadows;
+
+    /// <summary>The last frame's drawing work, for the log of a run with the stats overlay.</summary>
+    public string DrawingSummary => string.Create(System.Globalization.CultureInfo.InvariantCulture,
+        $"Drawing: {_frame.Meshes.Count} meshes, {DrawCalls} draw calls, {UniformCalls} uniform uploads, {_shadows.Count} shadow maps ({_shadows.Faces} faces, {ShadowDrawCalls} draw calls), {_batches.MeshCount} merged meshes in the last frame.");
+
     public void Render(GameHost host)
     {
         long started = Stopwatch.GetTimestamp();
         _frame.Clear();
         Source?.Fill(host, _frame);
+        RenderQuality quality = _frame.Quality;
+        Textures.SetQuality(quality.TextureQuality);
+        ResolveParts();
+        _batches.Update(_frame.Meshes, _parts);
+        Shader.DrawCalls = 0;
+        Shader.UniformCalls = 0;
+        _shadowShader.DrawCalls = 0;
 
         Raylib.BeginDrawing();
         Raylib.ClearBackground(Color.Black);
         SortCamerasByDepth(_frame.Cameras);
-        for (int i = 0; i < _frame.Cameras.Count; i++) DrawCamera(_frame.Cameras[i]);
+        int screenWidth = Raylib.GetRenderWidth(), screenHeight = Raylib.GetRenderHeight();
+        _offScreen = quality.Finished || quality.Bloom || quality.Samples > 1;
+        if (_offScreen) _target.Ensure(screenWidth, screenHeight, quality.Samples);
+        PrepareShadows(quality, screenWidth, screenHeight);
+        if (_offScreen)
+        {
+            _target.Begin();
+            Rlgl.ClearColor(0, 0, 0, 255);
+            Rlgl.ClearScreenBuffers();
+        }
+        for (int i = 0; i < _frame.Cameras.Count; i++) DrawCamera(_frame.Cameras[i], screenWidth, screenHeight);
+        if (_offScreen)
+        {
+            _target.End();
+            _finish.Draw(_target, quality.Bloom, _frame.Brightness, quality.Finished, (float)host.Time.RealTime, Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+        }
 
         int width = Raylib.GetScreenWidth(), height = Raylib.GetScreenHeight();
         if (_frame.Blink > 0f)
@@ -78,14 +132,126 @@ public sealed class RaylibRenderer : IRenderer, IDisposable
         // Batched 2D drawing reaches the back buffer only when flushed; the picture must include it.
         Rlgl.DrawRenderBatchActive();
         _capture?.AfterDraw(host.Time.FrameCount);
+        DrawCalls = Shader.DrawCalls;
+        UniformCalls = Shader.UniformCalls;
+        ShadowDrawCalls = _shadowShader.DrawCalls;
         // The swap finishes the GPU's work, so it counts as drawing.
         Raylib.EndDrawing();
         if (_stats != null) _stats.DrawSeconds = Stopwatch.GetElapsedTime(started).TotalSeconds;
     }
 
-    private void DrawCamera(in CameraView camera)
+    /// <summary>Expands the frame's draws into GPU meshes with their looks, bounds and rooms.</summary>
+    private unsafe void ResolveParts()
     {
-        int screenWidth = Raylib.GetRenderWidth(), screenHeight = Raylib.GetRenderHeight();
+        _parts.Clear();
+        List<MeshDraw> meshes = _frame.Meshes;
+        for (int i = 0; i < meshes.Count; i++)
+        {
+            MeshDraw draw = meshes[i];
+            Matrix4x4 model = RaylibSpace.Model(draw.World);
+            float scale = LargestScale(draw.World);
+            uint albedo = Textures.TryGet(draw.TextureId, out Texture2D t) ? t.Id : 0;
+            uint normal = Textures.TryGet(draw.NormalMapId, out Texture2D n) ? n.Id : 0;
+            uint rough = Textures.TryGet(draw.RoughnessMapId, out Texture2D r) ? r.Id : 0;
+            if (draw.Shape == MeshShape.Model)
+            {
+                if (!Models.TryGet(draw.ModelId, out Model asset)) continue;
+                for (int m = 0; m < asset.MeshCount; m++)
+                {
+                    Material own = asset.Materials[asset.MeshMaterial[m]];
+                    MaterialMap ownAlbedo = own.Maps[(int)MaterialMapIndex.Albedo];
+                    uint ownNormal = own.Maps[(int)MaterialMapIndex.Normal].Texture.Id;
+                    uint ownRough = own.Maps[(int)MaterialMapIndex.Roughness].Texture.Id;
+                    Vector4 color = draw.Color * new Vector4(ownAlbedo.Color.R, ownAlbedo.Color.G, ownAlbedo.Color.B, ownAlbedo.Color.A) / 255f;
+                    var look = new SurfaceLook(color, draw.Emission, draw.Roughness, draw.Metallic,
+                        albedo != 0 ? albedo : (ownAlbedo.Texture.Id != 0 ? ownAlbedo.Texture.Id : _white),
+                        normal != 0 ? normal : ownNormal, rough != 0 ? rough : ownRough, draw.Unlit);
+                    Vector4 bounds = Models.Bounds(draw.ModelId, m);
+                    Vector3 centre = Vector3.Transform(RaylibSpace.Point(new Vector3(bounds.X, bounds.Y, bounds.Z)), draw.World);
+                    AddPart(asset.Meshes[m], model, look, centre, bounds.W * scale, draw, i, m, color.W < 0.999f);
+                }
+            }
+            else
+            {
+                var look = new SurfaceLook(draw.Color, draw.Emission, draw.Roughness, draw.Metallic, albedo != 0 ? albedo : _white, normal, rough, draw.Unlit);
+                AddPart(Meshes[draw.Shape], model, look, draw.World.Translation, ViewFrustum.ReachOf(draw.Shape) * scale, draw, i, 0, draw.IsTransparent);
+            }
+        }
+    }
+
+    private void AddPart(in Mesh mesh, in Matrix4x4 model, in SurfaceLook look, Vector3 centre, float radius, in MeshDraw draw, int index, int ordinal, bool transparent)
+    {
+        _parts.Add(new DrawPart
+        {
+            Mesh = mesh,
+            Model = model,
+            Look = look,
+            Centre = centre,
+            Radius = radius,
+            Layer = draw.Layer,
+            Room = RoomVisibility.RoomOf(_frame.Rooms, _frame.Portals, centre),
+            DoubleSided = draw.DoubleSided,
+            Transparent = transparent,
+            Draw = index,
+            Ordinal = ordinal,
+        });
+    }
+
+    /// <summary>Shadow maps for the lights that reach the first perspective camera's view.</summary>
+    private void PrepareShadows(in RenderQuality quality, int screenWidth, int screenHeight)
+    {
+        int main = -1;
+        for (int i = 0; i < _frame.Cameras.Count; i++)
+        {
+            if (!_frame.Cameras[i].Orthographic && _frame.Cameras[i].Clear != CameraClear.Depth) main = i;
+        }
+        if (quality.ShadowLights == 0 || main < 0)
+        {
+            _shadows.Choose(_frame.Lights, default, Vector3.Zero, 0, quality.ShadowMapSize);
+            return;
+        }
+        CameraView camera = _frame.Cameras[main];
+        Vector4 viewport = camera.Viewport;
+        var view = new ViewFrustum(camera, MathF.Max(1f, viewport.Z * screenWidth) / MathF.Max(1f, viewport.W * screenHeight));
+        _visibleRooms = RoomVisibility.Visible(_frame.Rooms, _frame.Portals, camera.Position, view);
+        _shadows.Choose(_frame.Lights, view, camera.Position, quality.ShadowLights, quality.ShadowMapSize, this);
+        _shadows.Render(_frame.Lights, _shadowShader, this);
+    }
+
+    /// <summary>A light in a room the camera cannot see casts no shadow worth a map.</summary>
+    public bool LightCanReachView(Vector3 position) =>
+        RoomVisibility.IsVisible(_visibleRooms, RoomVisibility.RoomOf(_frame.Rooms, _frame.Portals, position));
+
+    public void DrawCasters(ShadowShader shader, Vector3 apex, Vector3 axis, float halfAngleRadians, float range)
+    {
+        IReadOnlyList<StaticBatches.Batch> batches = _batches.Batches;
+        for (int b = 0; b < batches.Count; b++)
+        {
+            StaticBatches.Batch batch = batches[b];
+            if (!batch.Valid || batch.Look.Unlit || !InCone(batch.Centre, batch.Radius, apex, axis, halfAngleRadians, range)) continue;
+            for (int m = 0; m < batch.Meshes.Count; m++) shader.Draw(batch.Meshes[m], Matrix4x4.Identity);
+        }
+        for (int i = 0; i < _parts.Count; i++)
+        {
+            DrawPart part = _parts[i];
+            if (part.Batched || part.Transparent || part.Look.Unlit || !InCone(part.Centre, part.Radius, apex, axis, halfAngleRadians, range)) continue;
+            shader.Draw(part.Mesh, part.Model);
+        }
+    }
+
+    /// <summary>Whether a sphere meets a cone (apex, unit axis, half angle) cut off at <paramref name="range"/>.</summary>
+    public static bool InCone(Vector3 centre, float radius, Vector3 apex, Vector3 axis, float halfAngle, float range)
+    {
+        Vector3 offset = centre - apex;
+        float distance = offset.Length();
+        if (distance > range + radius) return false;
+        if (distance <= radius || halfAngle >= MathF.PI * 0.5f + 0.01f && Vector3.Dot(offset, axis) >= -radius) return true;
+        float angle = MathF.Acos(Math.Clamp(Vector3.Dot(offset, axis) / distance, -1f, 1f));
+        return angle - MathF.Asin(Math.Min(1f, radius / distance)) <= halfAngle;
+    }
+
+    private void DrawCamera(in CameraView camera, int screenWidth, int screenHeight)
+    {
         int x = (int)(camera.Viewport.X * screenWidth), y = (int)(camera.Viewport.Y * screenHeight);
         int w = Math.Max(1, (int)(camera.Viewport.Z * screenWidth)), h = Math.Max(1, (int)(camera.Viewport.W * screenHeight));
 
@@ -93,25 +259,30 @@ public sealed class RaylibRenderer : IRenderer, IDisposable
         Rlgl.Viewport(x, y, w, h);
         Clear(camera, x, y, w, h);
 
+        Matrix4x4 projection = camera.Orthographic
+            ? RaylibSpace.Orthographic(camera.OrthographicSize, w / (float)h, camera.Near, camera.Far)
+            : RaylibSpace.Perspective(camera.FieldOfView, w / (float)h, camera.Near, camera.Far);
+        Matrix4x4 view = RaylibSpace.View(camera.Position, camera.Rotation);
+        // World texts go through raylib's matrix stack; our meshes take the product directly.
         Rlgl.MatrixMode(MatrixMode.Projection);
         Rlgl.PushMatrix();
         Rlgl.LoadIdentity();
-        Rlgl.MultMatrixf(camera.Orthographic
-            ? RaylibSpace.Orthographic(camera.OrthographicSize, w / (float)h, camera.Near, camera.Far)
-            : RaylibSpace.Perspective(camera.FieldOfView, w / (float)h, camera.Near, camera.Far));
+        Rlgl.MultMatrixf(projection);
         Rlgl.MatrixMode(MatrixMode.ModelView);
         Rlgl.LoadIdentity();
-        Rlgl.MultMatrixf(RaylibSpace.View(camera.Position, camera.Rotation));
+        Rlgl.MultMatrixf(view);
         Rlgl.EnableDepthTest();
 
-        FogSettings fog = _frame.Fog;
-        Shader.SetFrame(_frame.Ambient, RaylibSpace.Point(camera.Position),
-            fog.Enabled ? new Vector4(fog.Color, fog.Density) : Vector4.Zero);
-        _uploadedCount = -1;
-
         _frustum = new ViewFrustum(camera, w / (float)h);
-        DrawMeshes(camera, transparent: false);
-        DrawMeshes(camera, transparent: true);
+        _visibleRooms = RoomVisibility.Visible(_frame.Rooms, _frame.Portals, camera.Position, _frustum);
+        FogSettings fog = _frame.Fog;
+        Shader.Begin(Raymath.MatrixMultiply(view, projection), RaylibSpace.Point(camera.Position), _frame.Ambient,
+            fog.Enabled ? new Vector4(fog.Color, fog.Density) : Vector4.Zero, toneMapHere: !_offScreen, _frame.Brightness);
+        Shader.SetShadows(_shadows);
+        _uploadedCount = -1;
+        DrawOpaque(camera);
+        DrawTransparent(camera);
+        Shader.End();
         DrawWorldTexts(camera);
 
         Rlgl.DrawRenderBatchActive();
@@ -141,95 +312,72 @@ public sealed class RaylibRenderer : IRenderer, IDisposable
         Rlgl.DisableScissorTest();
     }
 
-    private void DrawMeshes(in CameraView camera, bool transparent)
+    private void DrawOpaque(in CameraView camera)
     {
-        List<MeshDraw> meshes = _frame.Meshes;
-        if (!transparent)
+        IReadOnlyList<StaticBatches.Batch> batches = _batches.Batches;
+        for (int b = 0; b < batches.Count; b++)
         {
-            for (int i = 0; i < meshes.Count; i++)
-            {
-                MeshDraw draw = meshes[i];
-                if (!draw.IsTransparent && Visible(camera, draw) && InView(draw)) DrawMesh(draw);
-            }
-            return;
+            StaticBatches.Batch batch = batches[b];
+            if (!batch.Valid || !Visible(camera, batch.Layer) || !RoomVisibility.IsVisible(_visibleRooms, batch.Room)) continue;
+            if (!_frustum.Intersects(batch.Centre, batch.Radius)) continue;
+            Prepare(batch.Look, batch.Centre, batch.Radius);
+            for (int m = 0; m < batch.Meshes.Count; m++) Shader.Draw(batch.Meshes[m], Matrix4x4.Identity);
         }
+        Span<DrawPart> parts = CollectionsMarshal.AsSpan(_parts);
+        for (int i = 0; i < parts.Length; i++)
+        {
+            ref DrawPart part = ref parts[i];
+            if (part.Batched || part.Transparent || !InView(camera, part)) continue;
+            DrawPart(part);
+        }
+    }
+
+    private void DrawTransparent(in CameraView camera)
+    {
         // Blended meshes go far to near so nearer ones cover farther ones.
         int count = 0;
-        for (int i = 0; i < meshes.Count; i++)
+        for (int i = 0; i < _parts.Count; i++)
         {
-            MeshDraw draw = meshes[i];
-            if (!draw.IsTransparent || !Visible(camera, draw) || !InView(draw)) continue;
+            DrawPart part = _parts[i];
+            if (!part.Transparent || !InView(camera, part)) continue;
             if (count == _sortKeys.Length)
             {
                 Array.Resize(ref _sortKeys, count * 2);
                 Array.Resize(ref _sortItems, count * 2);
             }
-            _sortKeys[count] = -Vector3.DistanceSquared(draw.World.Translation, camera.Position);
+            _sortKeys[count] = -Vector3.DistanceSquared(part.Centre, camera.Position);
             _sortItems[count] = i;
             count++;
         }
         if (count == 0) return;
         Array.Sort(_sortKeys, _sortItems, 0, count);
         Rlgl.DisableDepthMask();
-        for (int k = 0; k < count; k++) DrawMesh(meshes[_sortItems[k]]);
-        Rlgl.DrawRenderBatchActive();
+        for (int k = 0; k < count; k++) DrawPart(_parts[_sortItems[k]]);
         Rlgl.EnableDepthMask();
     }
 
+    private bool InView(in CameraView camera, in DrawPart part) =>
+        Visible(camera, part.Layer) && RoomVisibility.IsVisible(_visibleRooms, part.Room) && _frustum.Intersects(part.Centre, part.Radius);
+
     private static bool Visible(in CameraView camera, int layer) => (camera.CullingMask & (1 << (layer & 31))) != 0;
-
-    private static bool Visible(in CameraView camera, in MeshDraw draw) => Visible(camera, draw.Layer);
-
-    private bool InView(in MeshDraw draw)
-    {
-        float reach = ViewFrustum.ReachOf(draw.Shape);
-        if (float.IsInfinity(reach)) return true;
-        return _frustum.Intersects(draw.World.Translation, reach * LargestScale(draw.World));
-    }
 
     private static float LargestScale(in Matrix4x4 m) => MathF.Sqrt(MathF.Max(
         new Vector3(m.M11, m.M12, m.M13).LengthSquared(),
         MathF.Max(new Vector3(m.M21, m.M22, m.M23).LengthSquared(), new Vector3(m.M31, m.M32, m.M33).LengthSquared())));
 
-    private unsafe void DrawMesh(in MeshDraw draw)
+    private void DrawPart(in DrawPart part)
     {
-        Vector3 position = draw.World.Translation;
-        Vector3 scale = new(new Vector3(draw.World.M11, draw.World.M12, draw.World.M13).Length(),
-            new Vector3(draw.World.M21, draw.World.M22, draw.World.M23).Length(),
-            new Vector3(draw.World.M31, draw.World.M32, draw.World.M33).Length());
-        float radius = MathF.Max(scale.X, MathF.Max(scale.Y, scale.Z));
-        if (!draw.Unlit) UseLights(position, radius);
-        Shader.SetSurface(draw.Emission, draw.Unlit);
-
-        Matrix4x4 model = RaylibSpace.Model(draw.World);
-        Color tint = RaylibSpace.Color(draw.Color);
-        Texture2D texture = Textures.TryGet(draw.TextureId, out Texture2D t) ? t : _white;
-        if (draw.DoubleSided) Rlgl.DisableBackfaceCulling();
-        if (draw.Shape == MeshShape.Model)
-        {
-            if (Models.TryGet(draw.ModelId, out Model asset))
-            {
-                for (int m = 0; m < asset.MeshCount; m++)
-                {
-                    Material own = asset.Materials[asset.MeshMaterial[m]];
-                    Texture2D modelTexture = draw.TextureId >= 0 ? texture : own.Maps[(int)MaterialMapIndex.Albedo].Texture;
-                    Color modelColor = Multiply(own.Maps[(int)MaterialMapIndex.Albedo].Color, tint);
-                    DrawWith(asset.Meshes[m], model, modelColor, modelTexture);
-                }
-            }
-        }
-        else
-        {
-            DrawWith(Meshes[draw.Shape], model, tint, texture);
-        }
-        if (draw.DoubleSided) Rlgl.EnableBackfaceCulling();
+        Prepare(part.Look, part.Centre, part.Radius);
+        if (part.DoubleSided) Rlgl.DisableBackfaceCulling();
+        Shader.Draw(part.Mesh, part.Model);
+        if (part.DoubleSided) Rlgl.EnableBackfaceCulling();
     }
 
-    private unsafe void DrawWith(Mesh mesh, in Matrix4x4 model, Color color, Texture2D texture)
+    private void Prepare(in SurfaceLook look, Vector3 centre, float radius)
     {
-        _material.Maps[(int)MaterialMapIndex.Albedo].Color = color;
-        _material.Maps[(int)MaterialMapIndex.Albedo].Texture = texture;
-        Raylib.DrawMesh(mesh, _material, model);
+        if (!look.Unlit) UseLights(centre, radius);
+        Shader.SetSurface(look.Color, look.Emission, look.Parameters, look.Unlit);
+        Shader.SetTextures(look.Albedo, look.Normal, look.RoughnessMap);
     }
 
     private void UseLights(Vector3 position, float radius)
@@ -241,7 +389,8 @@ public sealed class RaylibRenderer : IRenderer, IDisposable
         {
             LightData light = _frame.Lights[_chosenLights[k]];
             float cosHalf = MathF.Cos(Math.Clamp(light.SpotAngle, 1f, 179f) * 0.5f * (MathF.PI / 180f));
-            Shader.StageLight(k, (int)light.Kind, RaylibSpace.Point(light.Position), RaylibSpace.Direction(light.Direction), cosHalf, light.Color, light.Range);
+            Shader.StageLight(k, (int)light.Kind, RaylibSpace.Point(light.Position), RaylibSpace.Direction(light.Direction), cosHalf, light.Color, light.Range,
+                _shadows.SlotOf(_chosenLights[k]));
             _uploadedLights[k] = _chosenLights[k];
         }
         Shader.UploadLights(count);
@@ -294,9 +443,6 @@ public sealed class RaylibRenderer : IRenderer, IDisposable
         }
     }
 
-    private static Color Multiply(Color a, Color b) =>
-        new((byte)(a.R * b.R / 255), (byte)(a.G * b.G / 255), (byte)(a.B * b.B / 255), (byte)(a.A * b.A / 255));
-
     /// <summary>Stable insertion sort: few cameras, no allocation.</summary>
     private static void SortCamerasByDepth(List<CameraView> cameras)
     {
@@ -313,12 +459,13 @@ public sealed class RaylibRenderer : IRenderer, IDisposable
         }
     }
 
-    public unsafe void Dispose()
+    public void Dispose()
     {
-        // The material's shader and textures belong to others; free only its map array.
-        _material.Shader = new Shader { Id = Rlgl.GetShaderIdDefault(), Locs = Rlgl.GetShaderLocsDefault() };
-        _material.Maps[(int)MaterialMapIndex.Albedo].Texture = _white;
-        Raylib.UnloadMaterial(_material);
+        _batches.Dispose();
+        _shadows.Dispose();
+        _target.Dispose();
+        _finish.Dispose();
+        _shadowShader.Dispose();
         Models.Dispose();
         Textures.Dispose();
         Fonts.Dispose();

@@ -35,6 +35,9 @@ public sealed class SceneFrameSource : IFrameSource
         frame.Ambient = ToVector3(world.AmbientLight);
         frame.Fog = new FogSettings { Enabled = world.FogDensity > 0f, Color = ToVector3(world.FogColor), Density = world.FogDensity };
         frame.MaxLightsPerObject = world.Quality.Current.LightsPerObject;
+        frame.Quality = RenderQuality.Of(world.Quality.Current);
+        frame.Brightness = world.Quality.Brightness;
+        AddRooms(world, frame);
 
         IReadOnlyList<Camera> cameras = world.Cameras;
         for (int i = 0; i < cameras.Count; i++)
@@ -78,6 +81,7 @@ public sealed class SceneFrameSource : IFrameSource
                 Color = ToVector3(light.Color) * light.Intensity,
                 Range = light.Range,
                 SpotAngle = light.SpotAngle,
+                CastsShadows = light.Shadows,
             });
         }
 
@@ -139,6 +143,11 @@ public sealed class SceneFrameSource : IFrameSource
             Color = material != null ? ToVector4(material.Color) : Vector4.One,
             Emission = material != null ? ToVector3(material.EmissionColor) : Vector3.Zero,
             TextureId = material?.MainTexture is PlatformTexture texture ? TextureId(texture) : -1,
+            NormalMapId = MapId(material, MaterialMaps.NormalMap),
+            RoughnessMapId = MapId(material, MaterialMaps.RoughnessMap),
+            Roughness = material != null && material.Floats.TryGetValue(MaterialMaps.Roughness, out float roughness) ? roughness : LitShader.DefaultRoughness,
+            Metallic = material != null && material.Floats.TryGetValue(MaterialMaps.Metallic, out float metallic) ? metallic : 0f,
+            Owner = renderer,
             Layer = renderer.Layer,
             Unlit = material != null && material.ShaderName.Contains("Unlit", StringComparison.OrdinalIgnoreCase),
             DoubleSided = shape == MeshShape.Quad,
@@ -165,11 +174,33 @@ public sealed class SceneFrameSource : IFrameSource
             World = local * renderer.Transform.LocalToWorldMatrix,
             Color = tint,
             TextureId = TextureId(sprite.Texture),
+            NormalMapId = -1,
+            RoughnessMapId = -1,
+            Roughness = LitShader.DefaultRoughness,
             Layer = renderer.Layer,
             Unlit = true,
             DoubleSided = true,
         });
     }
+
+    private static void AddRooms(RenderWorld world, RenderFrame frame)
+    {
+        IReadOnlyList<RenderRoom> rooms = world.Rooms;
+        for (int i = 0; i < rooms.Count; i++)
+        {
+            (Vector3 min, Vector3 max) = rooms[i].WorldBounds;
+            frame.Rooms.Add(new RoomBox { Min = min, Max = max });
+        }
+        IReadOnlyList<RoomPortal> portals = world.Portals;
+        for (int i = 0; i < portals.Count; i++)
+        {
+            (Vector3 min, Vector3 max) = portals[i].WorldBounds;
+            frame.Portals.Add(new PortalBox { Min = min, Max = max, Open = portals[i].IsOpen });
+        }
+    }
+
+    private int MapId(Material? material, string name) =>
+        material != null && material.Textures.TryGetValue(name, out PlatformTexture? map) && map != null ? TextureId(map) : -1;
 
     private static void AddText(RenderFrame frame, WorldText text)
     {

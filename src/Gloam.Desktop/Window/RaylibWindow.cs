@@ -31,7 +31,8 @@ public sealed class RaylibWindow : IWindow, IDisposable
         {
             throw new InvalidOperationException("There is no display to open the window on (DISPLAY is not set).");
         }
-        ConfigFlags flags = ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint;
+        // Anti-aliasing is the off-screen picture's own (its quality level), not the window's.
+        ConfigFlags flags = ConfigFlags.ResizableWindow;
         if (!options.NoVSync) flags |= ConfigFlags.VSyncHint;
         Raylib.SetConfigFlags(flags);
         Raylib.InitWindow(options.Width, options.Height, title);

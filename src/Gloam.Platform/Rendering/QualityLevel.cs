@@ -23,5 +23,21 @@ public sealed class QualityLevel
     [JsonPropertyName("textureQuality")]
     public int TextureQuality { get; set; }
 
+    /// <summary>How many of the lights that reach the view cast shadows (when <see cref="Shadows"/> is on).</summary>
+    [JsonPropertyName("shadowLights")]
+    public int ShadowLights { get; set; } = 2;
+
+    /// <summary>Texels along a side of each shadow map.</summary>
+    [JsonPropertyName("shadowMapSize")]
+    public int ShadowMapSize { get; set; } = 1024;
+
+    /// <summary>Bright and emissive parts glow into their surroundings.</summary>
+    [JsonPropertyName("bloom")]
+    public bool Bloom { get; set; }
+
+    /// <summary>The scene is drawn off screen and finished with tone mapping, a vignette and film grain.</summary>
+    [JsonPropertyName("filmEffects")]
+    public bool FilmEffects { get; set; } = true;
+
     public override string ToString() => Name;
 }

@@ -8,9 +8,9 @@ public sealed class QualitySection
     [JsonPropertyName("levels")]
     public List<QualityLevel> Levels { get; set; } = new()
     {
-        new QualityLevel { Name = "Low", LightsPerObject = 1, Shadows = false, AntiAliasing = 0, TextureQuality = 1 },
-        new QualityLevel { Name = "Medium", LightsPerObject = 2, Shadows = true, AntiAliasing = 2, TextureQuality = 0 },
-        new QualityLevel { Name = "High", LightsPerObject = 4, Shadows = true, AntiAliasing = 4, TextureQuality = 0 },
+        new QualityLevel { Name = "Low", LightsPerObject = 1, Shadows = false, AntiAliasing = 0, TextureQuality = 1, FilmEffects = false },
+        new QualityLevel { Name = "Medium", LightsPerObject = 2, Shadows = true, ShadowLights = 2, ShadowMapSize = 512, AntiAliasing = 0, TextureQuality = 0 },
+        new QualityLevel { Name = "High", LightsPerObject = 4, Shadows = true, ShadowLights = 4, ShadowMapSize = 1024, AntiAliasing = 4, TextureQuality = 0, Bloom = true },
     };
 
     [JsonPropertyName("default")]

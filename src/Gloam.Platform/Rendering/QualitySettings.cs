@@ -13,6 +13,13 @@ public static class QualitySettings
 
     public static QualityLevel Current => State.Current;
 
+    /// <summary>The picture's brightness (exposure), 1 as authored.</summary>
+    public static float Brightness
+    {
+        get => State.Brightness;
+        set => State.Brightness = value;
+    }
+
     public static int GetQualityLevel() => State.Level;
 
     public static void SetQualityLevel(int level, bool applyExpensiveChanges = true) => State.SetLevel(level, applyExpensiveChanges);

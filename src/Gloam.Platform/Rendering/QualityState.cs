@@ -26,6 +26,21 @@ public sealed class QualityState
     /// <summary>Whether the last change asked for the expensive parts (anti-aliasing) to apply at once.</summary>
     public bool ApplyExpensiveChanges { get; private set; } = true;
 
+    public const float MinBrightness = 0.25f;
+    public const float MaxBrightness = 4f;
+
+    private float _brightness = 1f;
+
+    /// <summary>
+    /// How bright the finished picture is: the exposure the scene is resolved with (1 as authored).
+    /// An options page may set it; it applies from the next frame.
+    /// </summary>
+    public float Brightness
+    {
+        get => _brightness;
+        set => _brightness = float.IsFinite(value) ? Math.Clamp(value, MinBrightness, MaxBrightness) : 1f;
+    }
+
     /// <summary>The level index; the project's default until set.</summary>
     public int Level
     {

@@ -13,6 +13,8 @@ public sealed class RenderWorld
     private readonly List<Camera> _cameras = new();
     private readonly ComponentRegistry<Renderer> _renderers = new();
     private readonly ComponentRegistry<Light> _lights = new();
+    private readonly ComponentRegistry<RenderRoom> _rooms = new();
+    private readonly ComponentRegistry<RoomPortal> _portals = new();
 
     internal RenderWorld(GameHost host)
     {
@@ -28,6 +30,11 @@ public sealed class RenderWorld
 
     /// <summary>Enabled lights on active objects (in no particular order).</summary>
     public IReadOnlyList<Light> Lights => _lights.Items;
+
+    /// <summary>Enabled rooms and doorways, for drawing only what can be seen.</summary>
+    public IReadOnlyList<RenderRoom> Rooms => _rooms.Items;
+
+    public IReadOnlyList<RoomPortal> Portals => _portals.Items;
 
     public ScreenState Screen { get; }
 
@@ -69,6 +76,14 @@ public sealed class RenderWorld
     internal void AddLight(Light light) => _lights.Add(light);
 
     internal void RemoveLight(Light light) => _lights.Remove(light);
+
+    internal void AddRoom(RenderRoom room) => _rooms.Add(room);
+
+    internal void RemoveRoom(RenderRoom room) => _rooms.Remove(room);
+
+    internal void AddPortal(RoomPortal portal) => _portals.Add(portal);
+
+    internal void RemovePortal(RoomPortal portal) => _portals.Remove(portal);
 
     private void InsertByDepth(Camera camera)
     {

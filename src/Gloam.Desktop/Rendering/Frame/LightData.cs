@@ -18,4 +18,7 @@ public struct LightData
 
     /// <summary>Full cone angle in degrees (spot lights).</summary>
     public float SpotAngle;
+
+    /// <summary>Asked to cast shadows: chosen before the others for a shadow map.</summary>
+    public bool CastsShadows;
 }

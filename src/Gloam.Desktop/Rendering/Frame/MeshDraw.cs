@@ -20,6 +20,21 @@ public struct MeshDraw
     /// <summary>A texture of the <see cref="TextureLibrary"/>, or -1 for none.</summary>
     public int TextureId;
 
+    /// <summary>Tangent-space normal map (<see cref="TextureLibrary"/>), or -1 for none.</summary>
+    public int NormalMapId;
+
+    /// <summary>Roughness map (its green channel scales <see cref="Roughness"/>), or -1 for none.</summary>
+    public int RoughnessMapId;
+
+    /// <summary>0 mirror-like .. 1 matte.</summary>
+    public float Roughness;
+
+    /// <summary>0 dielectric .. 1 metal.</summary>
+    public float Metallic;
+
+    /// <summary>The scene's renderer this draw comes from, so the drawing knows it again next frame (null: built in code).</summary>
+    public object? Owner;
+
     public int Layer;
 
     /// <summary>Drawn with its colour alone, without lights or fog (sprites, glowing markers).</summary>
@@ -37,6 +52,9 @@ public struct MeshDraw
         World = world,
         Color = color,
         TextureId = -1,
+        NormalMapId = -1,
+        RoughnessMapId = -1,
+        Roughness = LitShader.DefaultRoughness,
         Layer = layer,
     };
 }

@@ -29,6 +29,17 @@ public sealed class RenderFrame
     /// <summary>Point and spot lights one object may use; the nearest win (quality level).</summary>
     public int MaxLightsPerObject { get; set; } = LitShader.MaxLights;
 
+    /// <summary>What the quality level asks of the drawing.</summary>
+    public RenderQuality Quality { get; set; } = RenderQuality.Default;
+
+    /// <summary>Exposure of the finished picture (the brightness setting), 1 as authored.</summary>
+    public float Brightness { get; set; } = 1f;
+
+    /// <summary>Rooms and doorways of the scene, for drawing only the rooms that can be seen.</summary>
+    public List<RoomBox> Rooms { get; } = new(8);
+
+    public List<PortalBox> Portals { get; } = new(8);
+
     public void Clear()
     {
         Cameras.Clear();
@@ -36,6 +47,8 @@ public sealed class RenderFrame
         Lights.Clear();
         WorldTexts.Clear();
         Ui.Clear();
+        Rooms.Clear();
+        Portals.Clear();
         Blink = 0f;
         Fog = default;
     }
