@@ -40,11 +40,17 @@ SKIP_FILES = {"Scenes/Sample.scene.json"}
 KEEP_PRIMITIVES = {"Quad"}
 
 
-def export(obj, scale_back, path):
+def export(obj, scale_back, path, box_half):
     """Fits the model into the object's unit box and writes it as GLB."""
     sx, sy, sz = (1.0 / s if s > 1e-9 else 1.0 for s in scale_back)
     obj.data.transform(shapes.Matrix.Diagonal((sx, sz, sy, 1.0)))
     obj.data.update()
+    # What is drawn should match the collider: the model stays inside the primitive's box.
+    lo = [min(v.co[i] for v in obj.data.vertices) for i in range(3)]
+    hi = [max(v.co[i] for v in obj.data.vertices) for i in range(3)]
+    limit = [abs(half) * 1.03 + 1e-4 for half in box_half]
+    if any(max(-lo[i], hi[i]) > limit[i] for i in range(3)):
+        print("WARNING: %s leaves its box: %s .. %s" % (path, lo, hi))
     for o in bpy.context.scene.objects:
         o.select_set(False)
     obj.select_set(True)
@@ -140,7 +146,8 @@ def main():
         scale_back = tuple(s / e if e > 0 else 1.0 for s, e in zip(size, ext))
         if entry["primitive"] == "Plane":
             scale_back = (size[0] / 10.0, 1.0, size[2] / 10.0)
-        export(obj, scale_back, os.path.join(CONTENT, "Resources", mesh_path + ".glb"))
+        ext_b = (ext[0] / 2, ext[2] / 2, ext[1] / 2 if ext[1] > 0 else 0.03)  # Blender axes; a floor may go a little under
+        export(obj, scale_back, os.path.join(CONTENT, "Resources", mesh_path + ".glb"), ext_b)
         made += 1
     print("models made:", made)
 

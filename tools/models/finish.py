@@ -143,8 +143,10 @@ def generic(kind, size, seed):
         shade(obj, smooth_all=True)
         metric_uvs(obj, seed)
     elif kind == "Capsule":
-        shapes.capsule(bm, 0.25 * (w + d), h)
+        r = 0.25 * (w + d)
+        shapes.capsule(bm, r, h)
         obj = new_object(bm, "model")
+        bmesh_scale(obj, (w / (2 * r), 1.0, d / (2 * r)))
         shade(obj, smooth_all=True)
         cylinder_uvs(obj, seed)
     else:

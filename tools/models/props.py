@@ -35,8 +35,8 @@ def turn(bm, verts, axis_to):
     m = {
         "+y": Matrix.Identity(3),
         "-y": Matrix.Rotation(math.pi, 3, "X"),
-        "+x": Matrix.Rotation(-math.pi / 2, 3, "Y"),
-        "-x": Matrix.Rotation(math.pi / 2, 3, "Y"),
+        "+x": Matrix.Rotation(math.pi / 2, 3, "Y"),
+        "-x": Matrix.Rotation(-math.pi / 2, 3, "Y"),
         "+z": Matrix.Rotation(-math.pi / 2, 3, "X"),  # Blender y is game z
         "-z": Matrix.Rotation(math.pi / 2, 3, "X"),
     }[axis_to]
@@ -109,12 +109,12 @@ def lever_handle(size, seed, door_side):
     reaching back along -x. `door_side` is +1 or -1: which z face of the box touches the door."""
     w, h, d = size
     bm = bmesh.new()
-    r_rose = max(h, 0.022)
+    r_rose = h / 2
     x_rose = w / 2 - r_rose * 0.9
     z_door = door_side * d / 2
     v = cylinder(bm, r_rose, d * 0.22, (x_rose, 0, z_door - door_side * d * 0.11), axis="z", sides=28, bevel=0.002)
     cylinder(bm, h * 0.32, d * 0.7, (x_rose, 0, z_door - door_side * d * 0.5), axis="z", sides=20, bevel=0.001)
-    z_bar = -door_side * d * 0.3
+    z_bar = -door_side * d * 0.22
     bar = shapes.capsule(bm, h * 0.3, w - r_rose * 0.5, segments=16)
     turn(bm, bar, "+x")
     move(bm, bar, (-r_rose * 0.25, 0, z_bar))
@@ -336,7 +336,7 @@ def fuse_box_case(size, seed):
         box(bm, (lip, h, d * 0.15), (sx * (w / 2 - lip / 2), 0, -d / 2 + d * 0.075), bevel=0.004)
         box(bm, (w - 2 * lip, lip, d * 0.15), (0, sx * (h / 2 - lip / 2), -d / 2 + d * 0.075), bevel=0.004)
     for sy in (-1, 1):
-        cylinder(bm, 0.008, 0.05, (-w / 2 - 0.004, sy * h * 0.3, -d / 2 + 0.01), axis="y", sides=12, bevel=0.002)
+        cylinder(bm, 0.008, 0.05, (-w / 2 + 0.008, sy * h * 0.3, -d / 2 + 0.01), axis="y", sides=12, bevel=0.002)
     for sx in (-1, 1):
         for sy in (-1, 1):
             cylinder(bm, 0.007, 0.004, (sx * (w / 2 - lip * 1.8), sy * (h / 2 - lip * 1.8), -d / 2 + d * 0.15 - 0.002), axis="z", sides=12, bevel=0.0015)
@@ -350,7 +350,7 @@ def keypad_case(size, seed):
     box(bm, (w, h, d * 0.6), (0, 0, d * 0.2), bevel=0.006, segments=3)
     box(bm, (w - 0.012, h - 0.012, d * 0.4), (0, 0, -d * 0.3), bevel=0.008, segments=3)
     for sy in (-1, 1):
-        cylinder(bm, 0.0045, 0.003, (0, sy * (h / 2 - 0.012), -d / 2 - 0.0005), axis="z", sides=12, bevel=0.001)
+        cylinder(bm, 0.0045, 0.003, (0, sy * (h / 2 - 0.012), -d / 2 + 0.0015), axis="z", sides=12, bevel=0.001)
     return done(bm, seed, angle=40)
 
 

@@ -23,6 +23,6 @@ internal static class RenderingAssetLoaders
         Assets.RegisterLoader(ImageExtensions, Texture2D.FromFile);
         Assets.RegisterLoader(ImageExtensions, static path => Texture2D.FromFile(path) is { } t ? Sprite.FromTexture(t) : null);
         Assets.RegisterLoader(new[] { ".json" }, MaterialFile.Read);
-        Assets.RegisterLoader(ModelExtensions, static path => Mesh.FromModel(path));
+        Assets.RegisterLoader(ModelExtensions, static path => Mesh.FromModel(path, ModelBounds.Read(path)));
     }
 }

@@ -50,7 +50,7 @@ public sealed class ShippedModelsTests
 
     [Theory]
     [MemberData(nameof(Scenes))]
-    public void Every_model_a_shipped_scene_names_is_a_binary_gltf_file_in_the_content(string scene)
+    public void Every_model_a_shipped_scene_names_is_a_binary_gltf_file_in_the_content_with_its_box(string scene)
     {
         GameAssembly.Register();
         using var game = new HeadlessGame();
@@ -69,6 +69,11 @@ public sealed class ShippedModelsTests
                     if (!file.EndsWith(".glb", StringComparison.Ordinal) || !File.Exists(file) || !StartsAsGlb(file))
                     {
                         missing.Add($"{PathOf(r.SceneObject)}: {file}");
+                    }
+                    else if (r.LocalBounds.Size.X <= 0f || r.LocalBounds.Size.Y <= 0f || r.LocalBounds.Size.Z <= 0f)
+                    {
+                        // What looks at a renderer's box (the item viewer's framing) needs the model's.
+                        missing.Add($"{PathOf(r.SceneObject)}: {file} has no box");
                     }
                 }
             }
