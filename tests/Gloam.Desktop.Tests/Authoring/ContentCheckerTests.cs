@@ -31,7 +31,7 @@ public sealed class ContentCheckerTests : IDisposable
     /// <summary>(file to change, text to find, its replacement, file the problem names, path fragment, message fragment)</summary>
     public static TheoryData<string, string, string, string, string, string> PlantedErrors => new()
     {
-        { "Scenes/House.scene.json", "\"type\": \"MeshRenderer\", \"fields\": { \"primitive\": \"Plane\"", "\"type\": \"MeshRendererX\", \"fields\": { \"primitive\": \"Plane\"",
+        { "Scenes/House.scene.json", "\"type\": \"MeshRenderer\", \"fields\": { \"mesh\": \"Models/House/Floor_Floorboards\"", "\"type\": \"MeshRendererX\", \"fields\": { \"mesh\": \"Models/House/Floor_Floorboards\"",
             "Scenes/House.scene.json", "].components[0].type", "unknown component 'MeshRendererX'" },
         { "Resources/Templates/House/Fuse.json", "\"components\": [", "\"components\": [{ \"type\": \"BoxCollider\", \"fields\": { \"sizeX\": 3 } },",
             "Templates/House/Fuse.json", ".fields.sizeX", "unknown field 'sizeX'" },

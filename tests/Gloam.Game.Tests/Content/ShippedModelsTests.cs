@@ -1,5 +1,3 @@
-using Gloam.Game.Core;
-using Gloam.Platform.Content;
 using Gloam.Platform.Hosting;
 using Gloam.Platform.Rendering;
 using Gloam.Platform.Scenes;
