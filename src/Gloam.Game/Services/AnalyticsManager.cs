@@ -86,11 +86,11 @@ public sealed class AnalyticsManager : Behaviour
         Task<DependencyStatus> done = _check;
         _check = null;
         dependencyStatus = done.IsCompletedSuccessfully ? done.Result : DependencyStatus.UnavailableOther;
-        if (dependencyStatus == DependencyStatus.Available) InitializeFirebase();
+        if (dependencyStatus == DependencyStatus.Available) StartAnalyticsSession();
         else Log.Error("Could not resolve all analytics dependencies: " + dependencyStatus);
     }
 
-    private void InitializeFirebase()
+    private void StartAnalyticsSession()
     {
         IAnalyticsService s = GameServices.Analytics;
         s.SetCollectionEnabled(true);

@@ -1,5 +1,6 @@
 using Gloam.Game.Actions;
 using Gloam.Platform.Audio;
+using Gloam.Platform.Calls;
 using Gloam.Platform.Content;
 using Gloam.Platform.Hosting;
 using Gloam.Platform.Scenes;
@@ -147,5 +148,29 @@ public sealed class CallMethodsTests : IDisposable
     public void Argument_kinds_are_numbered(Type parameter, int expected)
     {
         Assert.Equal(expected, CallMethods.CheckValueType(parameter));
+    }
+
+    /// <summary>Operations that only level data reaches, with the argument and result kinds it relies on.</summary>
+    [Theory]
+    [InlineData("isObjectActivated", "ActivateObject", CallArgumentKind.None, CallResultKind.None)]
+    [InlineData("isObjectActivated", "SwitchObjectEnabledState", CallArgumentKind.None, CallResultKind.Bool)]
+    [InlineData("Zel_Generic", "displayUIInfo", CallArgumentKind.Text, CallResultKind.None)]
+    [InlineData("Zel_Generic", "activateAnObject", CallArgumentKind.SceneObject, CallResultKind.None)]
+    [InlineData("focusOnly", "activateAnObject", CallArgumentKind.SceneObject, CallResultKind.None)]
+    [InlineData("DynamicMethod", "ActionMethod", CallArgumentKind.None, CallResultKind.Bool)]
+    [InlineData("PlayASound", "Bool_Zel_PlayASound", CallArgumentKind.None, CallResultKind.Bool)]
+    [InlineData("TriggerManager", "newVoiceOver_WithID", CallArgumentKind.Int, CallResultKind.None)]
+    [InlineData("ShowText", "_ShowText", CallArgumentKind.None, CallResultKind.Bool)]
+    [InlineData("ingameGlobalManager", "deactivateBodyMovement", CallArgumentKind.None, CallResultKind.None)]
+    [InlineData("DigicodePuzzle", "returnIfPuzzleIsSolved", CallArgumentKind.None, CallResultKind.Bool)]
+    [InlineData("GearCheckCollision", "returnCheckCollision", CallArgumentKind.None, CallResultKind.Bool)]
+    [InlineData("IsDestroyIconAfterAction", "DestroyIcon", CallArgumentKind.None, CallResultKind.Bool)]
+    public void Operations_meant_for_level_data_are_callable_with_their_kinds(string component, string operation, CallArgumentKind argument, CallResultKind result)
+    {
+        GameAssembly.Register();
+        CallableOperation? found = CallRegistry.Find(component, operation);
+        Assert.NotNull(found);
+        Assert.Equal(argument, found.ArgumentKind);
+        Assert.Equal(result, found.ResultKind);
     }
 }

@@ -105,4 +105,45 @@ public sealed class PuzzleSceneDataTests : IDisposable
         Assert.Equal("F_3_F_T_", cylinders.ReturnSaveData());
         Assert.Equal([0], cylinders.linkCylinder[0]._CylinderList);
     }
+
+    [Fact]
+    public void A_pipes_board_with_tiles_beyond_its_rows_and_columns_names_them_in_a_warning_at_load()
+    {
+        // Two columns of seven tiles make three rows: tile 6 has no place on the board.
+        _game.LoadSceneJson("""
+        { "objects": [ { "name": "Pipes", "components": [ { "type": "PipesPuzzle", "fields": {
+            "_Column": 2, "_NumberOfKey": 7, "PipesTypeList": [1, 1, 1, 1, 1, 1, 1], "PipesPositionList": [0, 0, 0, 0, 0, 0, 0],
+            "PipesSolutionList": [0, 0, 0, 0, 0, 0, 0], "startTile": 0, "endTile": 5 } } ] },
+          { "name": "FullBoard", "components": [ { "type": "PipesPuzzle", "fields": {
+            "_Column": 2, "_NumberOfKey": 4, "PipesTypeList": [1, 1, 1, 1], "PipesPositionList": [0, 0, 0, 0],
+            "PipesSolutionList": [0, 0, 0, 0], "startTile": 0, "endTile": 3 } } ] } ] }
+        """);
+        _game.Step();
+
+        string[] warnings = _game.LogCapture.Messages.Where(m => m.Contains("left out", StringComparison.Ordinal)).ToArray();
+        string warning = Assert.Single(warnings);
+        Assert.Contains("'Pipes'", warning, StringComparison.Ordinal);
+        Assert.Contains("tile 6", warning, StringComparison.Ordinal);
+        Assert.DoesNotContain("tile 5", warning, StringComparison.Ordinal);
+    }
+
+    [Fact]
+    public void Level_data_can_call_a_gear_pieces_overlap_check()
+    {
+        // An authored condition asks a gear piece whether it lies on another gear.
+        _game.LoadSceneJson("""
+        { "objects": [
+          { "id": "gear", "name": "Gear", "components": [ { "type": "GearCheckCollision" } ] },
+          { "name": "Check", "components": [ { "type": "conditionsToAccessThePuzzle", "fields": {
+              "methodsList": [ { "obj": "gear", "scriptRef": "GearCheckCollision", "methodInfoName": "returnCheckCollision" } ] } } ] } ] }
+        """);
+        _game.Step();
+
+        var gear = SceneObject.Find("Gear")!.GetComponent<GearCheckCollision>()!;
+        var check = SceneObject.Find("Check")!.GetComponent<Gloam.Game.Interaction.conditionsToAccessThePuzzle>()!;
+        gear.b_CollisionWithOtherGear = true;
+        Assert.True(check.callMethods.Call_A_Method_Only_Boolean(check.methodsList));
+        gear.b_CollisionWithOtherGear = false;
+        Assert.False(check.callMethods.Call_A_Method_Only_Boolean(check.methodsList));
+    }
 }

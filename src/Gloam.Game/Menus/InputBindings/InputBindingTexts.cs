@@ -72,11 +72,14 @@ public static class InputBindingTexts
         return piece.Split(FieldSeparator);
     }
 
-    /// <summary>A slider value as the settings store it: the shortest form, in the current culture.</summary>
-    public static string Number(float value) => value.ToString(CultureInfo.CurrentCulture);
+    /// <summary>
+    /// A slider value as the settings store it: the shortest form, always with a point, so that the
+    /// text reads back the same whatever language the machine runs in.
+    /// </summary>
+    public static string Number(float value) => value.ToString(CultureInfo.InvariantCulture);
 
     public static bool TryReadNumber(string text, out float value) =>
-        float.TryParse(text, NumberStyles.Float, CultureInfo.CurrentCulture, out value) && float.IsFinite(value);
+        float.TryParse(text, NumberStyles.Float, CultureInfo.InvariantCulture, out value) && float.IsFinite(value);
 
     public static string Flag(bool value) => value ? "True" : "False";
 

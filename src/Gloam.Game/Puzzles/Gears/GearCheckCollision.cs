@@ -1,4 +1,5 @@
 using Gloam.Game.Puzzles.Shared;
+using Gloam.Platform.Calls;
 using Gloam.Platform.Physics;
 using Gloam.Platform.Scenes;
 using System.Numerics;
@@ -13,6 +14,7 @@ public sealed class GearCheckCollision : Behaviour, IPieceOverlapCheck
 {
     public bool b_CollisionWithOtherGear;
 
+    [Callable]
     public bool returnCheckCollision() => b_CollisionWithOtherGear;
 
     public void clearCheckCollision() => b_CollisionWithOtherGear = false;

@@ -63,6 +63,28 @@ public sealed class PipesPuzzle : PuzzleComponent
 
     private int Rows => _Column > 0 ? _NumberOfKey / _Column : 0;
 
+    protected override void Start()
+    {
+        base.Start();
+        WarnOfTilesOffTheBoard();
+    }
+
+    // Tiles numbered past rows × columns have no cell on the board: the level designer should know.
+    private void WarnOfTilesOffTheBoard()
+    {
+        int onBoard = Math.Max(Rows * Math.Max(_Column, 0), 0);
+        int authored = Math.Max(Math.Max(_NumberOfKey, TileCount), tilesList.Count);
+        if (authored <= onBoard) return;
+        var left = new System.Text.StringBuilder();
+        for (int t = onBoard; t < authored; t++)
+        {
+            if (left.Length > 0) left.Append(", ");
+            left.Append(t.ToString(System.Globalization.CultureInfo.InvariantCulture));
+        }
+        string which = authored - onBoard == 1 ? "tile " : "tiles ";
+        Log.Warning($"Pipes puzzle '{SceneObject.Name}': {which}{left} left out of the board of {Rows} rows by {_Column} columns; they can never join a way.");
+    }
+
     public override void PuzzleBehaviour()
     {
         if (!TryClickNumberedPart("Pipes", "tile", TileCount, a_KeyPressed, a_KeyPressedVolume, out Transform piece, out int t)) return;

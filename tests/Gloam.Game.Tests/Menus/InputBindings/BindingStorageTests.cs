@@ -61,6 +61,42 @@ public sealed class BindingStorageTests
         Assert.Equal(KeyCode.UpArrow, next.Manager.inputListOfStringKeyboardButton[0]);
     }
 
+    [Theory]
+    [InlineData(",")]
+    [InlineData("٫")]
+    [InlineData(".")]
+    public void Slider_values_store_and_read_back_with_a_point_whatever_the_players_language(string decimalSeparator)
+    {
+        var before = System.Globalization.CultureInfo.CurrentCulture;
+        // The machine's own number format, as a player's language would set it.
+        var culture = (System.Globalization.CultureInfo)System.Globalization.CultureInfo.InvariantCulture.Clone();
+        culture.NumberFormat.NumberDecimalSeparator = decimalSeparator;
+        System.Globalization.CultureInfo.CurrentCulture = culture;
+        try
+        {
+            string names, floats, flags;
+            using (var page = new ControlsPage())
+            {
+                page.Slider(1).Value = 0.75f;
+                page.Page.saveInputs();
+                names = StoredSettings.GetString(InputBindingTexts.NamesKey);
+                floats = StoredSettings.GetString(InputBindingTexts.FloatsKey);
+                flags = StoredSettings.GetString(InputBindingTexts.FlagsKey);
+                Assert.Equal(0.75f, page.Manager.inputListOfFloatKeyboardButton[0]);
+            }
+            Assert.Equal("1.5_0.75", floats);
+
+            using var next = new ControlsPage(stored: s => Store(s, names, "0.25_2.5", flags));
+            Assert.Equal(0.25f, next.Slider(0).Value);
+            Assert.Equal(2.5f, next.Slider(1).Value);
+            Assert.Equal(2.5f, next.Manager.inputListOfFloatKeyboardButton[0]);
+        }
+        finally
+        {
+            System.Globalization.CultureInfo.CurrentCulture = before;
+        }
+    }
+
     [Fact]
     public void Restoring_one_device_defaults_leaves_the_other_and_stores_nothing()
     {
