@@ -47,6 +47,10 @@ public sealed class reticuleGraphicRaycaster : Behaviour
 
     private readonly List<RaycastResult> _hits = new();
 
+    // The image's own opacity as authored; every repaint keeps it, so a half-clear reticule stays so.
+    private float _authoredOpacity = 1f;
+    private Image? _opacityOf;
+
     protected override void Start()
     {
         m_EventSystem ??= GetComponent<EventSystem>();
@@ -63,7 +67,7 @@ public sealed class reticuleGraphicRaycaster : Behaviour
             && (uiVariousFunctions.iconAvailable || manager.navigationList.Count > 0);
         if (!live)
         {
-            if (imageReticule != null && imageReticule.Color != DefaultColor) imageReticule.Color = DefaultColor;
+            if (imageReticule != null && !imageReticule.IsDestroyed && imageReticule.Color != Rest) imageReticule.Color = Rest;
             return;
         }
         if (imageFakeMouse != null && !imageFakeMouse.ActiveSelf) return;
@@ -141,18 +145,35 @@ public sealed class reticuleGraphicRaycaster : Behaviour
         if (imageReticule == null || imageReticule.IsDestroyed) return highlight;
         DragAndDrop? drag = CurrentDragAndDrop(manager);
         Color color = imageReticule.Color;
+        Color rest = Rest;
         if (highlight)
         {
-            if (color == DefaultColor) imageReticule.Color = SelectedColor;
-            else if (manager.b_dragAndDropActivated && drag != null && (color == DefaultColor || color == drag.DefaultColor) && !drag.puzzleObjectIsDetected)
+            if (color == rest) imageReticule.Color = Selected;
+            else if (manager.b_dragAndDropActivated && drag != null && (color == drag.DefaultColor || color == Painted(drag.DefaultColor)) && !drag.puzzleObjectIsDetected)
             {
-                imageReticule.Color = SelectedColor;
+                imageReticule.Color = Selected;
             }
             return true;
         }
         // A drag-and-drop puzzle in focus owns the reticule colour, unless a screen covers it.
-        if (color != DefaultColor && (drag == null || ScreenOverPuzzle(manager.navigationList))) imageReticule.Color = DefaultColor;
+        if (color != rest && (drag == null || ScreenOverPuzzle(manager.navigationList))) imageReticule.Color = rest;
         return false;
+    }
+
+    private Color Rest => Painted(DefaultColor);
+
+    private Color Selected => Painted(SelectedColor);
+
+    /// <summary>A reticule colour as the image shows it: its opacity scaled by the image's authored one.</summary>
+    private Color Painted(Color color)
+    {
+        if (!ReferenceEquals(_opacityOf, imageReticule))
+        {
+            // First sight of this image: its colour is still the authored one.
+            _opacityOf = imageReticule;
+            _authoredOpacity = imageReticule != null ? Math.Clamp(imageReticule.Color.A, 0f, 1f) : 1f;
+        }
+        return color.WithAlpha(color.A * _authoredOpacity);
     }
 
     private static DragAndDrop? CurrentDragAndDrop(ingameGlobalManager manager) =>

@@ -73,14 +73,15 @@ public sealed class HudIconTests : IDisposable
     {
         var reticule = _h.Hud.GetComponent<reticuleGraphicRaycaster>()!;
         Image image = reticule.imageReticule!;
-        Assert.Equal(reticule.DefaultColor, image.Color);
+        // The shipped reticule is drawn 85% opaque in either colour.
+        Assert.Equal(reticule.DefaultColor.WithAlpha(0.85f), image.Color);
 
         SceneObject fuse = _h.PutItemInView(Fuse);
         _h.Seconds(0.6);
-        Assert.Equal(reticule.SelectedColor, image.Color);
+        Assert.Equal(reticule.SelectedColor.WithAlpha(0.85f), image.Color);
 
         SceneObject.Destroy(fuse);
         _h.Seconds(0.3);
-        Assert.Equal(reticule.DefaultColor, image.Color);
+        Assert.Equal(reticule.DefaultColor.WithAlpha(0.85f), image.Color);
     }
 }
