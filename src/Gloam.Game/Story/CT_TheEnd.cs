@@ -40,6 +40,7 @@ public sealed class CT_TheEnd : Behaviour
         {
             m.b_InputIsActivated = false;
             m.b_bodyMovement = false;
+            HideHud(m);
         }
         if (canvasGrp != null)
         {
@@ -74,6 +75,16 @@ public sealed class CT_TheEnd : Behaviour
 
         ingameGlobalManager.instance?.navigationList.Add(TheEndScreen);
         b_EndActivated = true;
+    }
+
+    // The end screen stands alone: no reticule, pointer, icon or on-screen control over it. The menu
+    // the key press leads to binds its own.
+    private static void HideHud(ingameGlobalManager m)
+    {
+        m.reticule?.SetActive(false);
+        m.reticuleJoystick?.SetActive(false);
+        m.canvasMobileInputs?.SetActive(false);
+        m.canvasPlayerInfos?.deactivateIcons(allowCharacterMovement: true);
     }
 
     protected override void Update()

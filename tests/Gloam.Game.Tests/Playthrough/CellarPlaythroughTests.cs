@@ -225,13 +225,29 @@ public class CellarPlaythroughTests
         Assert.True(end.canvasGrp!.Alpha < 0.1f, "the end screen fades in, it does not cut");
         Assert.True(walker.Voice.IsPlaying, "the last line goes on under the fade");
         p.AssertQuietLog();
+        s.Game.Step();
+        AssertNoHudOverTheEnd(s);
 
         s.WaitFor(() => end.b_EndActivated, "the end screen's fade and hold");
         Assert.Equal(1f, end.canvasGrp.Alpha);
+        AssertNoHudOverTheEnd(s);
         s.Game.Input.Press(KeyCode.Space);
         s.Game.Step();
         s.Game.Input.Release(KeyCode.Space);
         s.WaitFor(() => s.ActiveScene == "MainMenu" && !s.Game.Host.Scenes.IsLoading, "the way back to the main menu");
+    }
+
+    // Nothing of the HUD is drawn over "The End": no reticule, no icon, no on-screen control.
+    private static void AssertNoHudOverTheEnd(GameSession s)
+    {
+        SceneObject hud = s.Manager.canvasPlayerInfos!.SceneObject;
+        SceneObject reticule = hud.Transform.Find("Reticule")!.SceneObject;
+        Assert.False(reticule.ActiveInHierarchy, "the reticule is drawn over the end screen");
+        foreach (SceneObject icon in s.Manager.canvasPlayerInfos.objrefList)
+        {
+            Assert.False(!icon.IsDestroyed && icon.ActiveInHierarchy && icon.Transform.LocalScale.X > 0f, $"the icon '{icon.Name}' is drawn over the end screen");
+        }
+        Assert.False(s.Manager.canvasMobileInputs is { IsDestroyed: false, ActiveInHierarchy: true }, "the touch controls are drawn over the end screen");
     }
 
     [Fact]
