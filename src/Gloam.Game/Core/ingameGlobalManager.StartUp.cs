@@ -93,7 +93,9 @@ public sealed partial class ingameGlobalManager
         if (connect != null)
         {
             canvasMobileInputs = connect.canvas_Mobile;
-            canvasMobileInputs?.SetActive(!b_DesktopInputs);
+            // The title screen has no one to walk: its buttons are tapped, no sticks over them.
+            bool titleScreen = ActiveSceneIndex == 0;
+            canvasMobileInputs?.SetActive(!b_DesktopInputs && !titleScreen);
         }
         return found;
     }

@@ -66,7 +66,13 @@ public sealed class mobileInputsFingerMovement : Behaviour
         {
             Touch t = touches[i];
             if (t.Phase != TouchPhase.Began) continue;
-            if (arrTimer[i] < DoubleTapDuration && !checkIfFingerTouchAUIButton(t.Position))
+            bool ignored = checkIfFingerTouchAUIButton(t.Position);
+            if (!ignored && IsOnAButton(t.Position))
+            {
+                // A tap on a button presses it: it neither ends a double tap nor starts one.
+                arrTimer[i] = locked;
+            }
+            else if (arrTimer[i] < DoubleTapDuration && !ignored)
             {
                 Log.Info(DoubleTapLog);
                 result = true;
@@ -113,6 +119,21 @@ public sealed class mobileInputsFingerMovement : Behaviour
         }
         _hits.Clear();
         return found;
+    }
+
+    /// <summary>Whether the front-most UI element under the point is, or sits in, a button or toggle that takes the tap.</summary>
+    private bool IsOnAButton(Vector2 position)
+    {
+        EventSystem? events = EventSystem.Current ?? eventSystem;
+        if (events == null) return false;
+        events.RaycastAll(position, _hits);
+        SceneObject? front = _hits.Count > 0 ? _hits[0].SceneObject : null;
+        _hits.Clear();
+        for (Transform? t = front?.Transform; t != null; t = t.Parent)
+        {
+            if (t.SceneObject.GetComponent<Selectable>() is (Button or Toggle) and { IsActiveAndEnabled: true } pressable && pressable.IsInteractable()) return true;
+        }
+        return false;
     }
 
     /// <summary>
