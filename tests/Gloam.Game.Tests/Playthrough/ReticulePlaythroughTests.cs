@@ -1,8 +1,8 @@
+using System.Numerics;
 using Gloam.Game.Interaction;
-using Gloam.Game.Tests.Persistence;
 using Gloam.Platform.Mathematics;
-using Gloam.Platform.Scenes;
 using Gloam.Platform.UI;
+using Gloam.Tests.Playing;
 
 namespace Gloam.Game.Tests.Playthrough;
 
@@ -21,21 +21,20 @@ public class ReticulePlaythroughTests
     [Fact]
     public void The_reticule_keeps_its_authored_transparency_at_rest_over_an_icon_and_after()
     {
-        using var s = new GameSession();
-        MenuByDevice.StartNewGame(s);
-        var p = new HallPlayer(s);
-        var reticule = s.Manager.canvasPlayerInfos!.GetComponent<reticuleGraphicRaycaster>()!;
+        using var game = new PlayedGame();
+        var player = new HumanPlayer(game);
+        player.StartNewGame(1);
+        var reticule = game.Manager.canvasPlayerInfos!.GetComponent<reticuleGraphicRaycaster>()!;
         Image image = reticule.imageReticule!;
         SeeColour(reticule.DefaultColor, image, "at the front door");
 
-        SceneObject fuse = s.Manager._levelManager!.listOfGameObjectForSaveSystem.Find(o => o?.Name == "Fuse")!;
-        p.WalkTo(2.5f, -3.1f, "the crate");
-        p.IconUnderReticule(fuse, "the fuse");
-        s.Game.Step(2);
+        player.WalkTo(2.5f, -3.1f, what: "the crate");
+        player.IconInSight(game.Find("Fuse"));
+        player.Frames(2);
         SeeColour(reticule.SelectedColor, image, "over the fuse's icon");
 
-        p.LookAt(p.Head.Transform.Position + new System.Numerics.Vector3(-3f, 0.3f, 0.5f), "the hall's far wall");
-        s.Game.Step(2);
+        player.LookAt(game.Find("Head").Transform.Position + new Vector3(-3f, 0.3f, 0.5f));
+        player.Frames(2);
         SeeColour(reticule.DefaultColor, image, "looking away");
     }
 }
