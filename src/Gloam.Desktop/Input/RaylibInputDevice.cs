@@ -9,7 +9,7 @@ namespace Gloam.Desktop.Input;
 /// <summary>
 /// Keyboard, mouse, gamepads and touch from raylib, reported as our input frame (screen origin at
 /// the bottom left, y up; the classic gamepad layout). In touch play the mouse's left button acts as
-/// a finger, through raylib's emulation, and counts only as a touch. It also carries out the cursor
+/// one finger and counts only as a touch. It also carries out the cursor
 /// lock and visibility the game asks for.
 /// </summary>
 public sealed class RaylibInputDevice(bool touchPlay) : IInputSource, ICursorDevice
@@ -36,6 +36,8 @@ public sealed class RaylibInputDevice(bool touchPlay) : IInputSource, ICursorDev
                 Vector2 p = RaylibSpace.FromScreenPoint(Raylib.GetTouchPosition(i), screenHeight);
                 frame.AddTouch(new RawTouchPoint(Raylib.GetTouchPointId(i), p));
             }
+            // raylib reports no touch for the mouse on a desktop: the mouse is a finger of its own.
+            MouseFinger.AddTo(frame, Raylib.IsMouseButtonDown(MouseButton.Left), frame.MousePosition);
         }
         else
         {
