@@ -8,7 +8,7 @@ using Gloam.Platform.UI;
 
 namespace Gloam.Game.Menus.InputBindings;
 
-// Every frame: which row is selected, cancelling a wait when the selection moves, and taking the
+// Every frame, once the UI has taken the frame's presses: which row is selected, cancelling a wait when the selection moves, and taking the
 // next key or full axis deflection as the waiting row's binding.
 public sealed partial class MM_MenuInputs
 {
@@ -17,7 +17,9 @@ public sealed partial class MM_MenuInputs
     private const int KeyboardAxes = 2;
     private const int KeyboardKeys = 3;
 
-    protected override void Update()
+    // After the frame's updates, so that a row pressed with the mouse this frame is already the
+    // selected one when its press is read: the click that selects a row also starts its wait.
+    protected override void LateUpdate()
     {
         int group = (Manager?.b_Joystick ?? false) ? GamepadAxes : GamepadKeys;
 

@@ -1,0 +1,32 @@
+using Gloam.Game.Menus.InputBindings;
+using Gloam.Platform.Input;
+using Gloam.Platform.Scenes;
+using Gloam.Tests.Playing;
+
+namespace Gloam.Game.Tests.Menus.InputBindings;
+
+/// <summary>The shipped controls page, reached from the title screen and worked with the mouse and keys.</summary>
+public class ControlsPagePlaythroughTests
+{
+    [Fact]
+    public void A_click_on_a_keyboard_row_waits_for_the_next_key_and_that_key_becomes_the_binding()
+    {
+        using var game = new PlayedGame();
+        var player = new HumanPlayer(game);
+        player.Frames(2);
+        player.ClickUi("btn_Options");
+        player.ClickUi("btn_Controls");
+        var page = game.Find<MM_MenuInputs>("InputsManager");
+        if (game.Manager.b_Joystick) player.ClickUi("ctlBtnKeyboard");
+
+        SceneObject row = page.remapButtons[3].buttonsList[0]!;
+        player.ClickUi(row);
+        Assert.True(page.remapButtons[3].stateList[0], "the clicked row does not wait for a key");
+
+        player.PressKey(KeyCode.UpArrow);
+        player.Seconds(0.5);
+        Assert.False(page.remapButtons[3].stateList[0]);
+        Assert.Equal("UpArrow", page.remapButtons[3].inputNameList[0]);
+        Assert.Equal(KeyCode.UpArrow, game.Manager.inputListOfStringKeyboardButton[0]);
+    }
+}
