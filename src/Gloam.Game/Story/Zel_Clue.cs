@@ -66,9 +66,14 @@ public sealed class Zel_Clue : Behaviour
             else
             {
                 SetShown(ui.obj_Sprite_Clue, false);
-                SetShown(ui.obj_Faketxt, true);
+                // The stand-in fills the place of a hint that has nothing to show; under a hint's
+                // text it is only a stray mark.
+                bool hasText = ui.obj_Txt_Clue != null && ui.obj_Txt_Clue.Text.Length > 0;
+                SetShown(ui.obj_Faketxt, !hasText);
             }
         }
+        // Only a locked hint has something to unlock.
+        SetShown(ui.btn_UnlockClue, clue.b_Lock);
 
         if (ui.obj_Txt_HowManyClues != null)
         {

@@ -32,6 +32,8 @@ public sealed class Zel_ClueUIManager : Behaviour
     public Sprite? spriteLock;
     /// <summary>Padlock meaning: unlock the previous hint first.</summary>
     public Sprite? spriteNoneAvailable;
+    /// <summary>The unlock button, shown only while the hint on screen is locked; optional.</summary>
+    public SceneObject? btn_UnlockClue;
     public AudioClip? a_Validate;
     public AudioClip? a_Wrong;
 

@@ -191,10 +191,18 @@ public class HallPlaythroughTests
         Label hint = s.Find<Gloam.Game.Story.Zel_ClueUIManager>("ClueManager").obj_Txt_Clue!;
         Assert.False(hint.SceneObject.ActiveSelf, "a locked hint shows its padlock instead");
         Assert.Equal("1/3", s.Find<Label>("txt_HowManyClues").Text);
-        p.ClickUi(s.Find("btn_UnlockClue"));
+        SceneObject unlock = s.Find("btn_UnlockClue");
+        p.ClickUi(unlock);
         s.Game.StepSeconds(1.2);
         Assert.True(hint.SceneObject.ActiveSelf);
         Assert.StartsWith("The keypad has no power", hint.Text, StringComparison.Ordinal);
+        // An open hint reads alone: no stand-in under its text, no offer to unlock it again.
+        Assert.False(s.Find<Gloam.Game.Story.Zel_ClueUIManager>("ClueManager").obj_Faketxt!.SceneObject.ActiveInHierarchy, "a stray stand-in shows under the hint");
+        Assert.False(unlock.ActiveInHierarchy, "the open hint still offers to be unlocked");
+        p.ClickUi(s.Find("btn_NextClue"));
+        Assert.True(unlock.ActiveInHierarchy, "the next hint, still locked, offers no unlock");
+        p.ClickUi(s.Find("btn_PreviousClue"));
+        Assert.False(unlock.ActiveInHierarchy);
         Assert.Equal("F_T_T_", keypad.GetComponent<conditionsToAccessThePuzzle>()!.objClueBox!.Zel_SaveData());
         p.Back();
         Assert.Equal([NavigationStates.Focus], Stack(s));

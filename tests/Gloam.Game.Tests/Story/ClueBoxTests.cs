@@ -86,7 +86,7 @@ public sealed class ClueBoxTests : IDisposable
 
     [Theory]
     [MemberData(nameof(Languages))]
-    public void An_unlocked_hint_shows_the_language_text_and_its_picture_or_the_fallback(int language, bool picture, string text, bool pictureShown)
+    public void An_unlocked_hint_shows_the_language_text_and_its_picture_and_no_stand_in_under_its_text(int language, bool picture, string text, bool pictureShown)
     {
         Zel_Clue box = _rig.Box(false);
         box.clueList[0].spriteClue.Add(ClueRig.Picture("drawing"));
@@ -98,8 +98,21 @@ public sealed class ClueBoxTests : IDisposable
         Assert.Equal(text, _rig.HintText);
         Assert.True(_rig.Shown(_rig.Screen.obj_Txt_Clue));
         Assert.Equal(pictureShown, _rig.Shown(_rig.Screen.obj_Sprite_Clue));
-        Assert.Equal(!pictureShown, _rig.Shown(_rig.Screen.obj_Faketxt));
+        Assert.False(_rig.Shown(_rig.Screen.obj_Faketxt));
         if (picture && pictureShown) Assert.Equal("drawing", _rig.Screen.obj_Sprite_Clue!.Sprite!.Name);
+    }
+
+    [Fact]
+    public void An_unlocked_hint_with_neither_text_nor_picture_shows_the_stand_in()
+    {
+        Zel_Clue box = _rig.Box(false);
+        box.clueList[0].txt_Clue.Clear();
+
+        box.displayClueWithItsNumber(0);
+
+        Assert.Equal("", _rig.HintText);
+        Assert.False(_rig.Shown(_rig.Screen.obj_Sprite_Clue));
+        Assert.True(_rig.Shown(_rig.Screen.obj_Faketxt));
     }
 
     [Theory]
