@@ -2,6 +2,7 @@ using System.CommandLine;
 using Gloam.Desktop.App;
 using Gloam.Desktop.Authoring;
 using Gloam.Desktop.Options;
+using Gloam.Game;
 using Gloam.Platform.Content;
 using Gloam.Platform.Diagnostics;
 using Gloam.Platform.Storage;
@@ -19,6 +20,7 @@ public static class Program
         var commandLine = new DesktopCommandLine();
         commandLine.Root.SetAction(result => Play(commandLine.ToOptions(result)));
         commandLine.Check.SetAction(result => CheckContent(commandLine.CheckFolder(result)));
+        commandLine.Schema.SetAction(_ => PrintSchema());
         ParseResult parsed = commandLine.Parse(args);
         if (parsed.Errors.Count > 0)
         {
@@ -35,6 +37,13 @@ public static class Program
         ContentCheckReport report = ContentChecker.Check(folder ?? ContentPaths.Default.Root);
         report.WriteTo(report.IsClean ? Console.Out : Console.Error);
         return report.IsClean ? 0 : ExitFailed;
+    }
+
+    private static int PrintSchema()
+    {
+        GameAssembly.Register();
+        Console.Out.Write(SceneSchema.Generate());
+        return 0;
     }
 
     private static int Play(DesktopOptions options)

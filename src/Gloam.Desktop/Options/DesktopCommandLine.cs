@@ -96,10 +96,11 @@ public sealed class DesktopCommandLine
         {
             _checkFolder,
         };
+        Schema = new Command("schema", $"Print the JSON Schema of scene and template files (content/{Authoring.SceneSchema.FileName}), made from the component classes scene data can name.");
         Root = new RootCommand("Gloam: a first-person horror puzzle adventure.")
         {
             _dataDir, _touch, _debug, _width, _height, _fullscreen, _scene, _record, _replay, _screenshot, _frames, _stats, _noVSync, _quality,
-            Check,
+            Check, Schema,
         };
         // A root with sub-commands needs an action of its own, or a parse without one asks for a command;
         // the executable replaces it with the game.
@@ -125,6 +126,9 @@ public sealed class DesktopCommandLine
 
     /// <summary>The level designers' content check: <c>Gloam check [content-folder]</c>.</summary>
     public Command Check { get; }
+
+    /// <summary>Prints the scene schema: <c>Gloam schema > content/scene.schema.json</c>.</summary>
+    public Command Schema { get; }
 
     /// <summary>The folder a parse of <c>check</c> names, or null for the game's own content.</summary>
     public string? CheckFolder(ParseResult result) => result.GetValue(_checkFolder);

@@ -51,6 +51,9 @@ public static class ComponentTypes
         return map.GetValueOrDefault(className);
     }
 
+    /// <summary>Every component class known now (tools list them, as the scene schema does).</summary>
+    public static List<Type> All() => new(Volatile.Read(ref _byName).Values);
+
     private static void AddAll(Type[] types)
     {
         var next = new Dictionary<string, Type>(_byName, StringComparer.Ordinal);

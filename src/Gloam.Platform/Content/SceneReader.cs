@@ -8,6 +8,9 @@ namespace Gloam.Platform.Content;
 /// </summary>
 internal static class SceneReader
 {
+    /// <summary>The key naming the JSON Schema that editors check a file against; the game ignores it.</summary>
+    private const string SchemaKey = "$schema";
+
     private static readonly string ObjectKeys = "id, name, tag, layer, active, transform, components, children, template, overrides";
 
     public static SceneSource ReadScene(string fullPath, ContentPaths content) =>
@@ -124,6 +127,7 @@ internal static class SceneReader
             foreach (JsonProperty p in root.EnumerateObject())
             {
                 if (p.NameEquals("objects")) ObjectList(p.Value, "$.objects", doc.Roots);
+                else if (p.NameEquals(SchemaKey)) continue;
                 else Error($"$.{p.Name}", $"unknown key '{p.Name}' (a scene file has \"objects\")");
             }
         }
@@ -158,6 +162,8 @@ internal static class SceneReader
                 string at = $"{path}.{p.Name}";
                 switch (p.Name)
                 {
+                    // Editors read the schema a file names; a template's root object may name it too.
+                    case SchemaKey when path == "$": break;
                     case "id":
                         node.Id = Text(p.Value, at);
                         if (node.Id != null && (node.Id.Length == 0 || node.Id.Contains('/'))) Error(at, "an id is a non-empty text without '/'");
