@@ -1,4 +1,5 @@
 using Gloam.Game.Core;
+using Gloam.Game.Menus;
 using Gloam.Platform.Calls;
 using Gloam.Platform.Diagnostics;
 
@@ -32,7 +33,8 @@ public sealed partial class diaryALLEntry
             diaryReaderTxt!.Text = TextEntries.Page(DiaryList, m.currentLanguage, currentEntryDisplayedOnScreen, 0);
         }
 
-        m.navigationList.Add(NavigationStates.DiaryMultiPages);
+        // Another entry chosen while reading replaces the one read: the reader is open once.
+        if (!NavigationStack.TopIs(m.navigationList, NavigationStates.DiaryMultiPages)) m.navigationList.Add(NavigationStates.DiaryMultiPages);
         ScreenHud.InputHints(m, false, true);
         ScreenHud.PlayMenuSound(m, ScreenHud.SoundReader);
     }

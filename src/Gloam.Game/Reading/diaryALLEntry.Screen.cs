@@ -15,7 +15,8 @@ public sealed partial class diaryALLEntry
     public void showDiary(bool b_saveObjPuzzleNotAvailableState)
     {
         ingameGlobalManager? m = Manager;
-        if (m == null) return;
+        // Already open (a touch button pressed twice): one entry on the stack is all it takes.
+        if (m == null || NavigationStack.TopIs(m.navigationList, NavigationStates.Diary)) return;
         StartRoutine(InitListWhenSceneIsReady());
         ScreenHud.OpenScreen(m, canvasDiary, NavigationStates.Diary, NavigationStates.Inventory, b_saveObjPuzzleNotAvailableState);
         ScreenHud.InputHints(m, false, true);
@@ -25,12 +26,17 @@ public sealed partial class diaryALLEntry
         if (!m.b_Joystick && ScreenHud.Hud(m) is { } hud) ScreenHud.SetShown(hud.SceneObject, false);
     }
 
-    /// <summary>Closes the diary and returns to the game, or to the puzzle or door still in focus.</summary>
+    /// <summary>
+    /// Closes the diary and returns to the game, or to the puzzle or door still in focus. From the
+    /// reader (the page's own Back button) the reader goes too, as two back inputs would take it.
+    /// </summary>
     [Callable]
     public void HideDiary()
     {
         ingameGlobalManager? m = Manager;
         if (m == null) return;
+        if (NavigationStack.TopIs(m.navigationList, NavigationStates.DiaryMultiPages)) NavigationStack.Pop(m.navigationList);
+        if (!NavigationStack.TopIs(m.navigationList, NavigationStates.Diary)) return;
         ScreenHud.CloseScreen(m, canvasGame, centreForMovable: true);
         ScreenHud.SetShown(nextPageReader, false);
         ScreenHud.SetShown(lastPageReader, false);

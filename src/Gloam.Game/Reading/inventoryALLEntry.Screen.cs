@@ -15,7 +15,8 @@ public sealed partial class inventoryALLEntry
     public void showInventory(bool b_saveObjPuzzleNotAvailableState)
     {
         ingameGlobalManager? m = Manager;
-        if (m == null) return;
+        // Already open (a touch button pressed twice): one entry on the stack is all it takes.
+        if (m == null || NavigationStack.TopIs(m.navigationList, NavigationStates.Inventory)) return;
         StartRoutine(InitGridWhenSceneIsReady());
         ScreenHud.OpenScreen(m, canvasInventory, NavigationStates.Inventory, NavigationStates.Diary, b_saveObjPuzzleNotAvailableState);
 
@@ -24,12 +25,17 @@ public sealed partial class inventoryALLEntry
         ScreenHud.InputHints(m, false, true);
     }
 
-    /// <summary>Closes the screen and returns to the game, or to the puzzle or door still in focus.</summary>
+    /// <summary>
+    /// Closes the screen and returns to the game, or to the puzzle or door still in focus. An item
+    /// still turned in the viewer over the grid is put away first, as the back input would.
+    /// </summary>
     [Callable]
     public void HideInventory()
     {
         ingameGlobalManager? m = Manager;
         if (m == null) return;
+        if (NavigationStack.TopIs(m.navigationList, NavigationStates.InventoryViewer3D)) Hide3DViewer();
+        if (!NavigationStack.TopIs(m.navigationList, NavigationStates.Inventory)) return;
         ScreenHud.CloseScreen(m, canvasGame, centreForMovable: false);
 
         for (int i = 0; i < listEntry.Count; i++)

@@ -55,8 +55,9 @@ public sealed partial class inventoryALLEntry
     public void showItem()
     {
         ingameGlobalManager? m = Manager;
+        // An item already turning in the viewer stays; the control under the backdrop opens nothing more.
+        if (m == null || NavigationStack.TopIs(m.navigationList, NavigationStates.InventoryViewer3D)) return;
         investigationCam? viewer = Viewer;
-        if (m == null) return;
         if (viewer == null)
         {
             Log.Warning("Inventory: the scene has no object viewer (\"" + investigationCam.ObjectName + "\"); the item cannot be examined.");

@@ -171,6 +171,35 @@ public sealed class InventorySelectionTests : IDisposable
     }
 
     [Fact]
+    public void Closing_the_screen_with_an_item_in_the_viewer_puts_the_item_away_and_closes_both()
+    {
+        _f.Inventory.showinventoryEntry(0);
+        _f.Inventory.showinventoryEntry(0);
+        SceneObject copy = _f.Viewer.currentGameObject!;
+
+        _f.Inventory.HideInventory();
+        _f.Game.Step();
+
+        Assert.Empty(_f.Stack);
+        Assert.True(copy.IsDestroyed);
+        Assert.False(_f.BlackScreen.ActiveSelf);
+        Assert.False(_f.Manager.b_Ingame_Pause);
+    }
+
+    [Fact]
+    public void Opening_what_is_open_already_pushes_nothing_more()
+    {
+        _f.Inventory.showInventory(true);
+        Assert.Equal(["Inventory"], _f.Stack);
+
+        _f.Inventory.showinventoryEntry(0);
+        _f.Inventory.showItem();
+        _f.Inventory.showItem();
+        Assert.Equal(["Inventory", "InventoryViewer3D"], _f.Stack);
+        Assert.Equal(1, _f.Viewer.turntable!.ChildCount);
+    }
+
+    [Fact]
     public void Closing_the_screen_drops_the_selection()
     {
         _f.Inventory.showinventoryEntry(0);
