@@ -34,7 +34,11 @@ public static class NavigationStates
     /// <summary>The pause menu is open when it is at the bottom of the stack.</summary>
     public static bool MainMenuIsOpen(List<string> stack) => stack.Count > 0 && stack[0] == MainMenuManager;
 
-    /// <summary>A document is being read or an item is turned in a viewer: the screen keys wait.</summary>
-    public static bool IsReaderOrViewer(string? top) =>
-        top is Viewer3D or MultiPages or DiaryMultiPages or InventoryViewer3D;
+    /// <summary>
+    /// The inventory or the diary may open over this top of the stack: free play (null), a focused
+    /// puzzle, door or drawer, or the other of the two, which it replaces. Over any other screen
+    /// (hints, readers, viewers, menu pages) its key is ignored: closing it would pop that screen's
+    /// entry instead of its own.
+    /// </summary>
+    public static bool ScreenMayOpenOver(string? top, string otherScreen) => top is null or Focus || top == otherScreen;
 }

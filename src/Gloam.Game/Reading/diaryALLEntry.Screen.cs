@@ -53,7 +53,7 @@ public sealed partial class diaryALLEntry
         ScreenHud.InputHints(m, false, true);
     }
 
-    /// <summary>The diary key of the device in use: back from the reader to the list, close, or open.</summary>
+    /// <summary>The diary key of the device in use: back from the reader to the list, close, or open; over screens not its own it does nothing.</summary>
     public void manageDesktopInputs()
     {
         ingameGlobalManager? m = Manager;
@@ -63,7 +63,7 @@ public sealed partial class diaryALLEntry
         string? top = NavigationStack.Top(stack);
         if (top == NavigationStates.DiaryMultiPages) showDiaryMultiPages();
         else if (top == NavigationStates.Diary) HideDiary();
-        else if (!NavigationStates.IsReaderOrViewer(top))
+        else if (NavigationStates.ScreenMayOpenOver(top, NavigationStates.Inventory))
         {
             ScreenHud.InputHints(m, false, true);
             showDiary(top != NavigationStates.Inventory);

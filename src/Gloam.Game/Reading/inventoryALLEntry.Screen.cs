@@ -45,7 +45,7 @@ public sealed partial class inventoryALLEntry
         clearInventoryVisualization();
     }
 
-    /// <summary>The inventory key of the device in use opens or closes the screen; readers, viewers and the pause menu keep it.</summary>
+    /// <summary>The inventory key of the device in use opens or closes the screen; over screens not its own it does nothing.</summary>
     public void manageDesktopInputs()
     {
         ingameGlobalManager? m = Manager;
@@ -54,6 +54,6 @@ public sealed partial class inventoryALLEntry
         if (NavigationStates.MainMenuIsOpen(stack)) return;
         string? top = NavigationStack.Top(stack);
         if (top == NavigationStates.Inventory) HideInventory();
-        else if (!NavigationStates.IsReaderOrViewer(top)) showInventory(top != NavigationStates.Diary);
+        else if (NavigationStates.ScreenMayOpenOver(top, NavigationStates.Diary)) showInventory(top != NavigationStates.Diary);
     }
 }
