@@ -23,7 +23,7 @@ public class PhysicsStepBenchmark
     {
         _game = new HeadlessGame();
         PhysicsWorkload.BuildScene();
-        _world = PhysicsWorld.For(_game.Host);
+        _world = _game.Host.PhysicsWorld;
         // Sleeping bodies cost next to nothing; keep both worlds awake so the solver does its work.
         _world.AllowSleeping = false;
         _bare = PhysicsWorkload.BuildBareWorld(substeps: 1);

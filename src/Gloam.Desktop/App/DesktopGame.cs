@@ -14,7 +14,6 @@ using Gloam.Platform.Diagnostics;
 using Gloam.Platform.Hosting;
 using Gloam.Platform.Input;
 using Gloam.Platform.Input.Recording;
-using Gloam.Platform.Physics;
 using Gloam.Platform.Rendering;
 using Gloam.Platform.Storage;
 using Gloam.Platform.Timing;
@@ -70,21 +69,26 @@ public sealed class DesktopGame : IDisposable
         _renderer.Source = scene;
         // A replay also replays the recorded frame times, so it steps exactly as the recorded run did.
         IClockSource clock = _replay != null ? new InputReplayClock(_replay) : new StopwatchClock();
-        _host = new GameHost(new HostBackends(clock, _renderer, _window), _log);
+        IInputSource source = _replay ?? (IInputSource)new RaylibInputDevice(_options.Touch);
+        if (_options.RecordPath != null) source = _recorder = new InputRecorder(source);
+        FrameStats? stats = _stats;
+        bool audioOpen = _audio.Open();
+        _host = new GameHost(new HostBackends(clock, _renderer, _window)
+        {
+            InputSource = source,
+            AudioDevice = audioOpen ? _audio : new SilentAudioDevice(),
+            SettingsFile = AppPaths.Default.SettingsFile,
+            // The overlay times each physics step.
+            PhysicsStep = stats == null ? null : world => new TimedPhysics(world, stats),
+        }, _log);
+        // Logged once the host is there to take the line.
+        if (!audioOpen) Log.Warning(RaylibAudioDevice.NoDeviceMessage);
         _host.Project = ProjectFile.Load(_host.Content);
         _host.TouchPlay = _options.Touch;
         _host.DebugAids = _options.DebugAids;
-        StoredSettings.Install(_host);
         ChooseStartingQuality(_host);
         _host.Rendering.Screen.SetAvailableResolutions(DisplayModes());
         if (_options.Fullscreen) _host.Rendering.Screen.FullScreenMode = FullScreenMode.FullScreenWindow;
-        IInputSource source = _replay ?? (IInputSource)new RaylibInputDevice(_options.Touch);
-        if (_options.RecordPath != null) source = _recorder = new InputRecorder(source);
-        _host.Input = new InputSystem(source);
-        IAudioDevice device = _audio.Open() ? _audio : new SilentAudioDevice();
-        _host.Audio = new AudioSystem(device);
-        // The overlay times physics through the host's slot, so the world is made now rather than with the first body.
-        if (_stats != null) _host.Physics = new TimedPhysics(PhysicsWorld.For(_host), _stats);
         LoadFirstScene(_host);
         if (_replay != null) Log.Info($"Replaying {_replay.Recording.FrameCount} frames of input from {_options.ReplayPath}");
     }

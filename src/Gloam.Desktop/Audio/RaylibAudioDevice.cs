@@ -23,13 +23,12 @@ public sealed class RaylibAudioDevice : IAudioDevice, IDisposable
     /// <summary>Sounds started over the device's life (for diagnostics and tests).</summary>
     public int Starts { get; private set; }
 
-    /// <summary>Opens the default output; false (logged once) when there is none.</summary>
+    /// <summary>Opens the default output; false when there is none (the caller logs <see cref="NoDeviceMessage"/> once).</summary>
     public bool Open()
     {
         AlsaMessages.Silence();
         Raylib.InitAudioDevice();
         _open = Raylib.IsAudioDeviceReady();
-        if (!_open) Log.Warning(NoDeviceMessage);
         return _open;
     }
 

@@ -1,4 +1,7 @@
+using Gloam.Platform.Audio;
 using Gloam.Platform.Content;
+using Gloam.Platform.Input;
+using Gloam.Platform.Physics;
 using Gloam.Platform.Diagnostics;
 using Gloam.Platform.Rendering;
 using Gloam.Platform.UI;
@@ -19,6 +22,7 @@ public sealed class GameHost : IDisposable
     [ThreadStatic] private static GameHost? _current;
 
     private readonly List<IFrameService> _services = new();
+    private PhysicsWorld? _physicsWorld;
     private bool _shutDown;
 
     public GameHost(HostBackends backends, GameLog? log = null)
@@ -34,6 +38,9 @@ public sealed class GameHost : IDisposable
         AmbientProviders.Install();
         Scenes = new SceneManager(this);
         Rendering = new RenderWorld(this);
+        if (backends.InputSource != null) Input = new InputSystem(backends.InputSource);
+        if (backends.AudioDevice != null) Audio = new AudioSystem(backends.AudioDevice);
+        if (backends.SettingsFile != null) StoredSettings.Install(this, backends.SettingsFile);
     }
 
     /// <summary>The host running on this thread.</summary>
@@ -77,7 +84,14 @@ public sealed class GameHost : IDisposable
 
     public IInputSystem? Input { get; set; }
 
+    /// <summary>What the fixed step runs: the physics world (see <see cref="PhysicsWorld"/>) once there is one.</summary>
     public IPhysicsSimulation? Physics { get; set; }
+
+    /// <summary>The host's physics world, made (and put in the <see cref="Physics"/> slot) on first use.</summary>
+    public PhysicsWorld PhysicsWorld => _physicsWorld ?? CreatePhysicsWorld();
+
+    /// <summary>The world if one was made; queries on a host without bodies find nothing and make none.</summary>
+    internal PhysicsWorld? PhysicsWorldOrNull => _physicsWorld is { IsDisposed: false } w ? w : null;
 
     public IAudioSystem? Audio { get; set; }
 
@@ -106,6 +120,17 @@ public sealed class GameHost : IDisposable
             if (_services[i] is T t) return t;
         }
         return null;
+    }
+
+    private PhysicsWorld CreatePhysicsWorld()
+    {
+        var world = new PhysicsWorld(this);
+        _physicsWorld = world;
+        AddService(world);
+        IPhysicsSimulation step = Backends.PhysicsStep?.Invoke(world) ?? world;
+        if (Physics == null) Physics = step;
+        else Diagnostics.Log.Warning($"The host's physics slot holds {Physics.GetType().Name}; the physics world will not be stepped.");
+        return world;
     }
 
     /// <summary>Makes this host the current one of the calling thread.</summary>

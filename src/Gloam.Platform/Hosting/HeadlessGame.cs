@@ -19,12 +19,10 @@ public sealed class HeadlessGame : IDisposable
         Window = new HeadlessWindow(width, height);
         Renderer = new NullRenderer();
         LogCapture = new LogCapture();
-        GameLog log = GameLog.Create(console: logToConsole, capture: LogCapture, minimum: Microsoft.Extensions.Logging.LogLevel.Debug);
-        Host = new GameHost(new HostBackends(Clock, Renderer, Window), log);
         Input = new ScriptedInput();
-        Host.Input = new InputSystem(Input);
         AudioDevice = new SilentAudioDevice();
-        Host.Audio = new AudioSystem(AudioDevice);
+        GameLog log = GameLog.Create(console: logToConsole, capture: LogCapture, minimum: Microsoft.Extensions.Logging.LogLevel.Debug);
+        Host = new GameHost(new HostBackends(Clock, Renderer, Window) { InputSource = Input, AudioDevice = AudioDevice }, log);
     }
 
     public GameHost Host { get; }

@@ -53,7 +53,7 @@ public abstract class Collider : Behaviour
 
     protected internal sealed override void OnEnable()
     {
-        PhysicsWorld.For(Host).AddCollider(this);
+        Host.PhysicsWorld.AddCollider(this);
     }
 
     protected internal sealed override void OnDisable() => State?.World.RemoveCollider(this);

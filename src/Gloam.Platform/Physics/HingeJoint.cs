@@ -109,7 +109,7 @@ public sealed class HingeJoint : Component
 
     protected internal override void OnEnable()
     {
-        PhysicsWorld.For(Host).AddJoint(this);
+        Host.PhysicsWorld.AddJoint(this);
     }
 
     protected internal override void OnDisable() => State?.World.RemoveJoint(this);

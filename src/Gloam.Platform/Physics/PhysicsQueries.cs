@@ -31,21 +31,21 @@ public static class PhysicsQueries
     public static bool QueriesHitTriggers
     {
         get => World?.QueriesHitTriggers ?? GameHost.Current.Project.Physics?.QueriesHitTriggers ?? true;
-        set => PhysicsWorld.For(GameHost.Current).QueriesHitTriggers = value;
+        set => GameHost.Current.PhysicsWorld.QueriesHitTriggers = value;
     }
 
     public static Vector3 Gravity
     {
         get => World?.Gravity ?? (GameHost.Current.Project.Physics ?? new PhysicsSettings()).GravityOrDefault(out _);
-        set => PhysicsWorld.For(GameHost.Current).Gravity = value;
+        set => GameHost.Current.PhysicsWorld.Gravity = value;
     }
 
     /// <summary>Makes colliders of two layers pass through each other (or collide again).</summary>
     public static void IgnoreLayerCollision(int layerA, int layerB, bool ignore = true) =>
-        PhysicsWorld.For(GameHost.Current).Matrix.Set(layerA, layerB, !ignore);
+        GameHost.Current.PhysicsWorld.Matrix.Set(layerA, layerB, !ignore);
 
     public static bool GetIgnoreLayerCollision(int layerA, int layerB) =>
-        !PhysicsWorld.For(GameHost.Current).Matrix.Collides(layerA, layerB);
+        !GameHost.Current.PhysicsWorld.Matrix.Collides(layerA, layerB);
 
     // ---- ray casts ----
 
@@ -163,14 +163,7 @@ public static class PhysicsQueries
         return w != null && w.Queries.OverlapSphere(center, radius, layerMask, HitTriggers(w, triggers), null, null, firstOnly: true) > 0;
     }
 
-    private static PhysicsWorld? World
-    {
-        get
-        {
-            PhysicsWorld? w = PhysicsWorld.Existing(GameHost.CurrentOrNull);
-            return w == null || w.IsDisposed ? null : w;
-        }
-    }
+    private static PhysicsWorld? World => GameHost.CurrentOrNull?.PhysicsWorldOrNull;
 
     private static bool HitTriggers(PhysicsWorld w, QueryTriggerInteraction triggers) => triggers switch
     {

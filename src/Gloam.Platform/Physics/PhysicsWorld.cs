@@ -9,16 +9,13 @@ using Jitter2.Dynamics;
 namespace Gloam.Platform.Physics;
 
 /// <summary>
-/// The physics of one host, over a Jitter2 world. Created by the first body or collider enabled on
-/// the host, which also puts it in <see cref="GameHost.Physics"/>. Each fixed step: bodies are
+/// The physics of one host, over a Jitter2 world, reached as <see cref="GameHost.PhysicsWorld"/>: made
+/// when the first body or collider is enabled on the host, which also puts it in <see cref="GameHost.Physics"/>. Each fixed step: bodies are
 /// matched with their transforms, the world steps once on this thread, dynamic poses go back to
 /// the transforms, then trigger and collision notifications are delivered.
 /// </summary>
 public sealed partial class PhysicsWorld : IPhysicsSimulation, IFrameService
 {
-    [ThreadStatic] private static GameHost? _cachedHost;
-    [ThreadStatic] private static PhysicsWorld? _cachedWorld;
-
     private readonly GameHost _host;
     private readonly World _native;
     private readonly List<RigidBody> _bodies = new();
@@ -40,7 +37,7 @@ public sealed partial class PhysicsWorld : IPhysicsSimulation, IFrameService
     private bool _disposed;
     private bool _stepping;
 
-    private PhysicsWorld(GameHost host)
+    internal PhysicsWorld(GameHost host)
     {
         _host = host;
         _native = new World();
@@ -49,37 +46,6 @@ public sealed partial class PhysicsWorld : IPhysicsSimulation, IFrameService
         Queries = new QueryEngine(_native.DynamicTree);
         _onBeginCollide = OnBeginCollide;
         LoadSettings();
-    }
-
-    /// <summary>The world of <paramref name="host"/>, created (and put in the host's physics slot) on first use.</summary>
-    public static PhysicsWorld For(GameHost host)
-    {
-        if (ReferenceEquals(_cachedHost, host) && _cachedWorld != null) return _cachedWorld;
-        PhysicsWorld? world = host.GetService<PhysicsWorld>();
-        if (world == null)
-        {
-            world = new PhysicsWorld(host);
-            host.AddService(world);
-            if (host.Physics == null) host.Physics = world;
-            else Log.Warning($"The host's physics slot holds {host.Physics.GetType().Name}; the physics world will not be stepped.");
-        }
-        _cachedHost = host;
-        _cachedWorld = world;
-        return world;
-    }
-
-    /// <summary>The host's world if one exists; queries on a host without bodies find nothing.</summary>
-    internal static PhysicsWorld? Existing(GameHost? host)
-    {
-        if (host == null) return null;
-        if (ReferenceEquals(_cachedHost, host)) return _cachedWorld;
-        PhysicsWorld? world = host.GetService<PhysicsWorld>();
-        if (world != null)
-        {
-            _cachedHost = host;
-            _cachedWorld = world;
-        }
-        return world;
     }
 
     public Vector3 Gravity
@@ -154,11 +120,6 @@ public sealed partial class PhysicsWorld : IPhysicsSimulation, IFrameService
         _triggerTracker.Clear();
         _contactTracker.Clear();
         _native.Dispose();
-        if (ReferenceEquals(_cachedWorld, this))
-        {
-            _cachedWorld = null;
-            _cachedHost = null;
-        }
     }
 
     internal bool TryGetShapeOwner(ulong shapeId, [System.Diagnostics.CodeAnalysis.NotNullWhen(true)] out Collider? owner) =>

@@ -242,7 +242,7 @@ public sealed class RigidBody : Component
 
     protected internal override void OnEnable()
     {
-        PhysicsWorld.For(Host).AddBody(this);
+        Host.PhysicsWorld.AddBody(this);
     }
 
     protected internal override void OnDisable() => State?.World.RemoveBody(this);

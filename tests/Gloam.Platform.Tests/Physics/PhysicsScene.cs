@@ -19,7 +19,7 @@ internal sealed class PhysicsScene : IDisposable
 
     public GameHost Host => Game.Host;
 
-    public PhysicsWorld World => PhysicsWorld.For(Host);
+    public PhysicsWorld World => Host.PhysicsWorld;
 
     /// <summary>Runs frames of one fixed step each.</summary>
     public void Steps(int count) => Game.Step(count);
