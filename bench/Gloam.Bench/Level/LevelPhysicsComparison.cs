@@ -37,7 +37,7 @@ public static class LevelPhysicsComparison
         if (copies > 0) PropCopies.Add(level.Game.Host.Scenes.ActiveScene, level.Player, copies);
         level.Play(600); // the copies settle and sleep; the stroll reaches its steady pattern
 
-        PhysicsWorld world = PhysicsWorld.For(level.Game.Host);
+        PhysicsWorld world = level.Game.Host.PhysicsWorld;
         using var bare = new BareWorldCopy(world);
         RigidBody playerBody = level.Player.GetComponent<RigidBody>() ?? throw new InvalidOperationException("the player has no body");
         JBody twin = bare.TwinOf(playerBody.State!.Native);
