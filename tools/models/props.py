@@ -389,6 +389,337 @@ def floor(size, seed):
     return done(bm, seed, grain="z")
 
 
+# ---- the study -----------------------------------------------------------------------------------
+
+def raised_panel(size, seed, facing):
+    """A board with a raised, bevelled field on its face (facing "-z", "+x" ...)."""
+    w, h, d = size
+    bm = bmesh.new()
+    axis, sign = facing[1], (1 if facing[0] == "+" else -1)
+    if axis == "z":
+        box(bm, (w, h, d * 0.5), (0, 0, -sign * d * 0.25), bevel=0.002)
+        m = min(0.03, w * 0.1, h * 0.1)
+        box(bm, (w - 2 * m, h - 2 * m, d * 0.5), (0, 0, sign * d * 0.25), bevel=min(0.012, d * 0.45), segments=2)
+    else:
+        box(bm, (w * 0.5, h, d), (-sign * w * 0.25, 0, 0), bevel=0.002)
+        m = min(0.03, d * 0.1, h * 0.1)
+        box(bm, (w * 0.5, h - 2 * m, d - 2 * m), (sign * w * 0.25, 0, 0), bevel=min(0.012, w * 0.45), segments=2)
+    return done(bm, seed, grain="y")
+
+
+@maker("PanelFront")
+def panel_front(size, seed):
+    return raised_panel(size, seed, "-z")
+
+
+@maker("Wainscot")
+def wainscot(size, seed):
+    """Panelling along a wall: a rail and a skirting the full length, panels between stiles."""
+    w, h, d = size
+    along_x = w >= d
+    length, t = (w, d) if along_x else (d, w)
+    bm = bmesh.new()
+    panels = max(1, round(length / 0.55))
+    leaf_t = t * 0.7
+    # The back board, then the panelled face (its faces look across the wall's thickness).
+    if along_x:
+        box(bm, (w, h, t * 0.3), (0, 0, 0), bevel=0.0)
+        panel_leaf(bm, w, h * 0.82, t, (0, -h * 0.03, 0), facing="z", columns=panels, rows=1, frame=0.07)
+        box(bm, (w, h * 0.08, t), (0, h / 2 - h * 0.04, 0), bevel=0.006, segments=3)
+        box(bm, (w, h * 0.1, t), (0, -h / 2 + h * 0.05, 0), bevel=0.004, segments=2)
+    else:
+        box(bm, (t * 0.3, h, d), (0, 0, 0), bevel=0.0)
+        panel_leaf(bm, d, h * 0.82, t, (0, -h * 0.03, 0), facing="x", columns=panels, rows=1, frame=0.07)
+        box(bm, (t, h * 0.08, d), (0, h / 2 - h * 0.04, 0), bevel=0.006, segments=3)
+        box(bm, (t, h * 0.1, d), (0, -h / 2 + h * 0.05, 0), bevel=0.004, segments=2)
+    return done(bm, seed, grain="y")
+
+
+@maker("Plinth")
+def plinth(size, seed):
+    w, h, d = size
+    bm = bmesh.new()
+    box(bm, (w - 0.03, h * 0.7, d - 0.03), (0, h * 0.15, 0), bevel=0.004)
+    box(bm, (w, h * 0.3, d), (0, -h * 0.35, 0), bevel=0.01, segments=3)
+    box(bm, (w - 0.012, h * 0.12, d - 0.012), (0, h / 2 - h * 0.06, 0), bevel=0.006, segments=3)
+    return done(bm, seed)
+
+
+@maker("ClockTrunk")
+def clock_trunk(size, seed):
+    """The clock's waist: a carcass with fluted quarter columns at its front corners."""
+    w, h, d = size
+    bm = bmesh.new()
+    box(bm, (w - 0.02, h, d - 0.01), (0, 0, 0.005), bevel=0.004)
+    for sx in (-1, 1):
+        cylinder(bm, 0.022, h * 0.96, (sx * (w / 2 - 0.022), 0, -d / 2 + 0.022), sides=16, bevel=0.002)
+        for sy in (-1, 1):
+            cylinder(bm, 0.026, 0.02, (sx * (w / 2 - 0.022), sy * (h / 2 - 0.01), -d / 2 + 0.024), sides=16, bevel=0.004)
+    return done(bm, seed, grain="y")
+
+
+@maker("ClockHood")
+def clock_hood(size, seed):
+    """The hood around the dial: a square door frame about the dial, columns at the front corners."""
+    w, h, d = size
+    bm = bmesh.new()
+    box(bm, (w - 0.06, h, d - 0.02), (0, 0, 0.01), bevel=0.004)
+    f = 0.035
+    for sy in (-1, 1):
+        box(bm, (w - 0.1, f, 0.03), (0, sy * (h / 2 - f / 2 - 0.01), -d / 2 + 0.015), bevel=0.006, segments=2)
+    for sx in (-1, 1):
+        box(bm, (f, h - 0.02, 0.03), (sx * (w / 2 - 0.05 - f / 2), 0, -d / 2 + 0.015), bevel=0.006, segments=2)
+        prof = [(0.02, 0), (0.026, 0.015), (0.02, 0.03), (0.016, 0.05), (0.018, h - 0.08), (0.024, h - 0.05), (0.026, h - 0.02), (0.02, h)]
+        v = lathe(bm, prof, sides=16)
+        move(bm, v, (sx * (w / 2 - 0.026), -h / 2, -d / 2 + 0.027))
+    return done(bm, seed, grain="y", angle=40)
+
+
+@maker("Cornice")
+def cornice(size, seed):
+    w, h, d = size
+    bm = bmesh.new()
+    box(bm, (w - 0.04, h * 0.35, d - 0.04), (0, -h / 2 + h * 0.175, 0), bevel=0.005, segments=2)
+    box(bm, (w - 0.015, h * 0.3, d - 0.015), (0, -h * 0.025, 0), bevel=0.012, segments=4)
+    box(bm, (w, h * 0.35, d), (0, h / 2 - h * 0.175, 0), bevel=0.008, segments=3)
+    return done(bm, seed)
+
+
+@maker("Dial")
+def dial(size, seed):
+    """The dial, a disc about local y (both faces alike): a rolled bezel round a flat face."""
+    w, h, d = size
+    r = min(w, d) / 2
+    t = h
+    bm = bmesh.new()
+    prof = [(0.0, -t * 0.3), (r * 0.86, -t * 0.3), (r * 0.9, -t * 0.5), (r * 0.97, -t * 0.5), (r, -t * 0.2),
+            (r, t * 0.2), (r * 0.97, t * 0.5), (r * 0.9, t * 0.5), (r * 0.86, t * 0.3), (0.0, t * 0.3)]
+    lathe(bm, prof, sides=48)
+    return done(bm, seed, angle=30)
+
+
+@maker("ClockHand")
+def clock_hand(size, seed):
+    """A spade hand along local +y: a slim shaft, a pierced spade near the tip, a boss at the arbor."""
+    w, h, d = size
+    bm = bmesh.new()
+    hw = w / 2
+    outline = [(-hw * 0.35, -h / 2), (hw * 0.35, -h / 2), (hw * 0.3, h * 0.18), (hw, h * 0.28), (hw * 0.45, h * 0.36),
+               (hw * 0.12, h / 2), (-hw * 0.12, h / 2), (-hw * 0.45, h * 0.36), (-hw, h * 0.28), (-hw * 0.3, h * 0.18)]
+    shapes.prism(bm, outline, d * 0.7)
+    cylinder(bm, hw * 0.8, d, (0, -h / 2 + hw * 0.8, 0), axis="z", sides=16, bevel=0.0005)
+    return done(bm, seed, angle=30)
+
+
+@maker("Taper")
+def taper(size, seed):
+    """A tapered bar (a dial mark): wide at local -y, narrow at +y, its edges eased."""
+    w, h, d = size
+    bm = bmesh.new()
+    shapes.prism(bm, [(-w / 2, -h / 2), (w / 2, -h / 2), (w * 0.3, h / 2), (-w * 0.3, h / 2)], d)
+    return done(bm, seed, angle=30)
+
+
+@maker("GearTooth")
+def gear_tooth(size, seed):
+    """A wheel's tooth pointing along local +y: a root as wide as its box, a rounded narrower tip."""
+    w, h, d = size
+    bm = bmesh.new()
+    pts = [(-w / 2, -h / 2), (w / 2, -h / 2), (w * 0.34, h * 0.3)]
+    for i in range(7):
+        a = math.pi * i / 6
+        pts.append((w * 0.22 * math.cos(a), h * 0.3 + (h * 0.2) * math.sin(a)))
+    pts.append((-w * 0.34, h * 0.3))
+    shapes.prism(bm, pts, d)
+    return done(bm, seed, angle=40)
+
+
+@maker("GearDisc")
+def gear_disc(size, seed):
+    """A wheel's body about local y: a thick rim, a thinner web, a raised centre (both faces alike)."""
+    w, h, d = size
+    r = min(w, d) / 2
+    t = h
+    bm = bmesh.new()
+    prof = [(0.0, -t * 0.5), (r * 0.3, -t * 0.5), (r * 0.34, -t * 0.3), (r * 0.78, -t * 0.3), (r * 0.82, -t * 0.5),
+            (r, -t * 0.5), (r, t * 0.5), (r * 0.82, t * 0.5), (r * 0.78, t * 0.3), (r * 0.34, t * 0.3), (r * 0.3, t * 0.5), (0.0, t * 0.5)]
+    lathe(bm, prof, sides=48)
+    return done(bm, seed, uv="cyl", angle=30)
+
+
+@maker("Boss")
+def boss(size, seed):
+    """A turned boss about local y: a flange, a collar and a domed nut."""
+    w, h, d = size
+    r = min(w, d) / 2
+    bm = bmesh.new()
+    prof = [(0.0, -h / 2), (r, -h / 2), (r, -h * 0.2), (r * 0.75, -h * 0.05), (r * 0.7, h * 0.25), (r * 0.45, h * 0.3),
+            (r * 0.45, h * 0.4), (r * 0.3, h / 2), (0.0, h / 2)]
+    lathe(bm, prof, sides=24)
+    return done(bm, seed, uv="cyl", angle=40)
+
+
+@maker("LeverRod")
+def lever_rod(size, seed):
+    """A lever's shaft along local z: a round rod with a collar at the hub end and one under the knob."""
+    w, h, d = size
+    r = min(w, h) / 2
+    bm = bmesh.new()
+    prof = [(r * 0.7, 0), (r, d * 0.02), (r, d * 0.12), (r * 0.62, d * 0.16), (r * 0.55, d * 0.9), (r * 0.85, d * 0.94), (r * 0.85, d)]
+    v = lathe(bm, prof, sides=16)
+    move(bm, v, (0, -d / 2, 0))
+    turn(bm, v, "-z")
+    return done(bm, seed, uv="cyl", axis="z", angle=40)
+
+
+@maker("RivetPlate")
+def rivet_plate(size, seed):
+    """A steel plate facing -z with a rolled edge and a rivet near each corner and along the edges."""
+    w, h, d = size
+    bm = bmesh.new()
+    box(bm, (w, h, d * 0.8), (0, 0, d * 0.1), bevel=min(0.008, d * 0.35), segments=3)
+    r = 0.007
+    for x in (-w / 2 + 0.03, 0.0, w / 2 - 0.03):
+        for y in (-h / 2 + 0.03, h / 2 - 0.03):
+            shapes.sphere(bm, r, (x, y, -d * 0.3), scale=(1, 1, 0.55), rings=6, segments=12)
+    return done(bm, seed, angle=40)
+
+
+@maker("FrameRail")
+def frame_rail(size, seed):
+    """A picture frame's side, moulded along its length: a rounded outer bead and a stepped inner lip."""
+    w, h, d = size
+    along_x = w >= h
+    bm = bmesh.new()
+    if along_x:
+        box(bm, (w, h, d * 0.6), (0, 0, d * 0.2), bevel=0.003)
+        box(bm, (w, h * 0.55, d * 0.4), (0, 0, -d * 0.3), bevel=min(h * 0.25, d * 0.19), segments=4)
+    else:
+        box(bm, (w, h, d * 0.6), (0, 0, d * 0.2), bevel=0.003)
+        box(bm, (w * 0.55, h, d * 0.4), (0, 0, -d * 0.3), bevel=min(w * 0.25, d * 0.19), segments=4)
+    return done(bm, seed, grain="x" if along_x else "y")
+
+
+@maker("Book")
+def book(size, seed):
+    """A book on a shelf, its spine towards -x: boards overhanging a page block, a rounded spine."""
+    w, h, d = size
+    bm = bmesh.new()
+    board = min(0.004, d * 0.12)
+    box(bm, (w - 0.006, h - 0.008, d - 2 * board), (0.003, 0, 0), bevel=0.001)
+    for sz in (-1, 1):
+        box(bm, (w, h, board), (0, 0, sz * (d / 2 - board / 2)), bevel=0.0012)
+    for radius, length, y, squash in ((d / 2, h, 0.0, 0.6), (d / 2 * 0.97, 0.006, h * 0.3, 0.68), (d / 2 * 0.97, 0.006, -h * 0.3, 0.68)):
+        v = cylinder(bm, radius, length, (0, y, 0), sides=16)
+        for vert in v:
+            vert.co.x *= squash
+        move(bm, v, (-w / 2 + radius * squash, 0, 0))
+    return done(bm, seed, grain="y", angle=40)
+
+
+@maker("Cushion")
+def cushion(size, seed):
+    w, h, d = size
+    bm = bmesh.new()
+    box(bm, size, bevel=min(0.05, 0.3 * min(w, h, d)), segments=4)
+    return done(bm, seed, angle=60)
+
+
+@maker("Handrail")
+def handrail(size, seed):
+    """A handrail along local z: a rounded top on a narrower neck."""
+    w, h, d = size
+    bm = bmesh.new()
+    box(bm, (w * 0.7, h * 0.5, d), (0, -h * 0.25, 0), bevel=0.004)
+    box(bm, (w, h * 0.6, d), (0, h * 0.2, 0), bevel=min(w, h) * 0.28, segments=4)
+    return done(bm, seed, grain="z")
+
+
+@maker("Newel")
+def newel(size, seed):
+    w, h, d = size
+    bm = bmesh.new()
+    box(bm, (w, h * 0.86, d), (0, -h * 0.07, 0), bevel=0.006, segments=2)
+    box(bm, (w * 1.0, h * 0.04, d * 1.0), (0, h * 0.38, 0), bevel=0.008, segments=2)
+    v = lathe(bm, [(w * 0.3, 0), (w * 0.45, h * 0.04), (w * 0.42, h * 0.07), (w * 0.2, h * 0.1), (0.0, h * 0.1)], sides=16)
+    move(bm, v, (0, h * 0.4, 0))
+    return done(bm, seed, grain="y", angle=40)
+
+
+@maker("Baluster")
+def baluster(size, seed):
+    w, h, d = size
+    r = min(w, d) / 2
+    bm = bmesh.new()
+    prof = [(r * 0.8, 0), (r, h * 0.02), (r, h * 0.12), (r * 0.6, h * 0.16), (r * 0.95, h * 0.32), (r * 0.55, h * 0.55),
+            (r * 0.5, h * 0.8), (r * 0.8, h * 0.86), (r, h * 0.88), (r, h * 0.98), (r * 0.8, h)]
+    v = lathe(bm, prof, sides=12)
+    move(bm, v, (0, -h / 2, 0))
+    return done(bm, seed, uv="cyl", smooth=True)
+
+
+def planks(size, seed, across):
+    """Boards side by side with a small gap, their length across `across` ("x" or "z")."""
+    w, h, d = size
+    bm = bmesh.new()
+    if across == "y":   # a hatch standing up: boards run up, side by side along z
+        n = max(2, round(d / 0.14))
+        bw = d / n
+        box(bm, (w * 0.5, h, d), (w * 0.25, 0, 0), bevel=0.0)
+        for i in range(n):
+            box(bm, (w * 0.5, h, bw - 0.006), (-w * 0.25, 0, -d / 2 + bw * (i + 0.5)), bevel=0.003)
+        return done(bm, seed, grain="y")
+    n = max(2, round(d / 0.14))
+    bw = d / n
+    box(bm, (w, h * 0.5, d), (0, -h * 0.25, 0), bevel=0.0)
+    for i in range(n):
+        box(bm, (w, h * 0.5, bw - 0.006), (0, h * 0.25, -d / 2 + bw * (i + 0.5)), bevel=0.003)
+    return done(bm, seed, grain="x")
+
+
+@maker("FloorPlanks")
+def floor_planks(size, seed):
+    return planks(size, seed, "x")
+
+
+@maker("StandingPlanks")
+def standing_planks(size, seed):
+    return planks(size, seed, "y")
+
+
+@maker("Ring")
+def ring(size, seed):
+    """A pull ring lying flat (about local y), with a small plate under it."""
+    w, h, d = size
+    r = min(w, d) / 2
+    bm = bmesh.new()
+    tube = min(h / 2, r * 0.18)
+    res = bmesh.ops.create_circle(bm, cap_ends=False, segments=12, radius=tube)
+    prof = [(r - tube + tube * math.cos(2 * math.pi * i / 12), tube * math.sin(2 * math.pi * i / 12)) for i in range(12)]
+    bmesh.ops.delete(bm, geom=res["verts"], context="VERTS")
+    lathe(bm, prof, sides=24, closed=True)
+    return done(bm, seed, uv="cyl", smooth=True)
+
+
+@maker("Step")
+def step(size, seed):
+    w, h, d = size
+    bm = bmesh.new()
+    box(bm, size, bevel=min(h * 0.45, 0.01), segments=3)
+    return done(bm, seed)
+
+
+@maker("TurnedBase")
+def turned_base(size, seed):
+    w, h, d = size
+    r = min(w, d) / 2
+    bm = bmesh.new()
+    prof = [(r, 0), (r, h * 0.3), (r * 0.8, h * 0.7), (r * 0.3, h), (0, h)]
+    v = lathe(bm, prof, sides=28)
+    move(bm, v, (0, -h / 2, 0))
+    return done(bm, seed, uv="cyl", angle=40)
+
+
 # ---- which object gets which maker ----------------------------------------------------------------
 
 BY_NAME = {
@@ -426,8 +757,50 @@ BY_NAME = {
 }
 
 
+# (file suffix, name pattern, maker): for the many parts that share a name.
+BY_PATTERN = [
+    ("Study/Clock.json", r"Plinth$", "Plinth"),
+    ("Study/Clock.json", r"Trunk$", "ClockTrunk"),
+    ("Study/Clock.json", r"Trunk Panel$", "PanelFront"),
+    ("Study/Clock.json", r"Hood$", "ClockHood"),
+    ("Study/Clock.json", r"Crown$", "Cornice"),
+    ("Study/Clock.json", r"Dial$", "Dial"),
+    ("Study/Clock.json", r"(Hour|Minute) Hand$", "ClockHand"),
+    ("Study/Clock.json", r"Mark\d+$", "Taper"),
+    ("Study/Clock.json", r"Tooth\d+$", "GearTooth"),
+    ("Study/Clock.json", r"Disc$", "GearDisc"),
+    ("Study/Clock.json", r"Hub$", "Boss"),
+    ("Study/Levers.json", r"Handle$", "LeverRod"),
+    ("Study/Levers.json", r"Hub\d$", "Boss"),
+    ("Study/Levers.json", r"Backplate$", "RivetPlate"),
+    ("Study/PictureBox.json", r"Rim (Top|Bottom|Left|Right)$", "FrameRail"),
+    ("Study/PictureBox.json", r"Lid Board$", "PanelFront"),
+    ("Study/Study.json", r"Book \d+\.\d+$", "Book"),
+    ("Study/Study.json", r"Wainscot (Left|Right|Back|Front)$", "Wainscot"),
+    ("Study/Study.json", r"Desk Top$", "Top"),
+    ("Study/Study.json", r"^(Seat|Back|Arm Left|Arm Right)$", "Cushion"),
+    ("Study/Study.json", r"Rail Top$", "Handrail"),
+    ("Study/Study.json", r"Rail Post (Near|Far)$", "Newel"),
+    ("Study/Study.json", r"Baluster \d$", "Baluster"),
+    ("Study/Study.json", r"Hatch Boards$", "FloorPlanks"),
+    ("Study/Study.json", r"Open Hatch$", "StandingPlanks"),
+    ("Study/Study.json", r"Hatch Ring$", "Ring"),
+    ("Study/Study.json", r"Top Step$", "Step"),
+    ("Study/Study.json", r"Sconce$", "GlobeBulb"),
+    ("Study/Study.json", r"(Pendant|Lamp) Shade$", "LampShade"),
+    ("Study/Study.json", r"Lamp Base$", "TurnedBase"),
+]
+
+
 def maker_for(file, renderer):
-    return BY_NAME.get((file, renderer.name))
+    import re
+    found = BY_NAME.get((file, renderer.name))
+    if found:
+        return found
+    for suffix, pattern, name in BY_PATTERN:
+        if file.endswith(suffix) and re.search(pattern, renderer.name):
+            return name
+    return None
 
 
 def keep_sphere(file, renderer):
