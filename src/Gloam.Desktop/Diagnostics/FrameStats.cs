@@ -1,14 +1,11 @@
 using System.Globalization;
-using System.Numerics;
-using Gloam.Desktop.Rendering;
-using Raylib_cs;
 
 namespace Gloam.Desktop.Diagnostics;
 
 /// <summary>
 /// Frame, update, physics and draw times and bytes allocated per frame, averaged over half a
-/// second and shown top left. The overlay's own text is rebuilt twice a second and its allocation is
-/// left out of the figure.
+/// second; the renderer shows them top left. Their text is rebuilt twice a second, here, so that its
+/// allocation is left out of the figure.
 /// </summary>
 public sealed class FrameStats
 {
@@ -61,11 +58,6 @@ public sealed class FrameStats
     public string Summary => string.Create(CultureInfo.InvariantCulture,
         $"Frame stats: {AverageFrameMilliseconds:0.00} ms per frame, {AverageAllocatedBytes:0} bytes allocated per frame.");
 
-    public void Draw(TextPainter text, int screenHeight)
-    {
-        const float size = 16f;
-        var rect = new Vector4(8f, screenHeight - 8f - 6f * size * 1.15f, 260f, 6f * size * 1.15f);
-        Raylib.DrawRectangleRec(RaylibSpace.ScreenRect(rect.X - 4f, rect.Y - 4f, rect.Z, rect.W + 8f, screenHeight), new Color(0, 0, 0, 170));
-        text.DrawInRect(_text, rect, size, new Color(220, 255, 220, 255), new Vector2(0f, 1f), wrap: false, screenHeight);
-    }
+    /// <summary>The last window's figures, one per line, as the overlay shows them.</summary>
+    public string Text => _text;
 }

@@ -128,7 +128,7 @@ public sealed class RaylibRenderer : IRenderer, IDisposable, IShadowCasters
             Raylib.DrawRectangle(0, 0, width, height, new Color(0, 0, 0, (int)(Math.Clamp(_frame.Blink, 0f, 1f) * 255f)));
         }
         DrawUi(height);
-        _stats?.Draw(Text, height);
+        if (_stats != null) FrameStatsOverlay.Draw(_stats, Text, height);
         // Batched 2D drawing reaches the back buffer only when flushed; the picture must include it.
         Rlgl.DrawRenderBatchActive();
         _capture?.AfterDraw(host.Time.FrameCount);
