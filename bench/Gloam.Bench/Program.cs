@@ -1,6 +1,7 @@
 using BenchmarkDotNet.Running;
 using Gloam.Bench.Level;
 using Gloam.Bench.Render;
+using Gloam.Bench.Start;
 
 namespace Gloam.Bench;
 
@@ -11,6 +12,8 @@ public static class Program
         // The render benchmark needs a window, so it runs in this process rather than under BenchmarkDotNet.
         if (args.Length > 0 && args[0] == "render") return RenderBenchmark.Run(args[1..]);
         if (args.Length > 0 && args[0] == "level-physics") return LevelPhysicsComparison.Run(args[1..]);
+        if (args.Length > 0 && args[0] == "start") return StartComparison.Run(args[1..]);
+        if (args.Length > 0 && args[0] == "bare-window") return BareWindow.Run();
         BenchmarkSwitcher.FromAssembly(typeof(Program).Assembly).Run(args);
         return 0;
     }
