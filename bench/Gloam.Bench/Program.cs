@@ -1,5 +1,6 @@
 using BenchmarkDotNet.Running;
 using Gloam.Bench.Level;
+using Gloam.Bench.Loading;
 using Gloam.Bench.Render;
 using Gloam.Bench.Start;
 
@@ -13,6 +14,7 @@ public static class Program
         if (args.Length > 0 && args[0] == "render") return RenderBenchmark.Run(args[1..]);
         if (args.Length > 0 && args[0] == "level-physics") return LevelPhysicsComparison.Run(args[1..]);
         if (args.Length > 0 && args[0] == "start") return StartComparison.Run(args[1..]);
+        if (args.Length > 0 && args[0] == "scene-load") return SceneLoadComparison.Run(args[1..]);
         if (args.Length > 0 && args[0] == "bare-window") return BareWindow.Run();
         BenchmarkSwitcher.FromAssembly(typeof(Program).Assembly).Run(args);
         return 0;

@@ -22,7 +22,8 @@ public static class AudioClipLoader
     {
         try
         {
-            using var stream = new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.Read, bufferSize: 4096);
+            // Unbuffered: only the header and a window at the end are read, into buffers of their own.
+            using var stream = new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.Read, bufferSize: 0);
             if (TryRead(stream, out AudioFileInfo info, out string error))
             {
                 return new AudioClip(System.IO.Path.GetFileNameWithoutExtension(path), info, path);

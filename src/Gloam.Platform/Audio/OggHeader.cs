@@ -1,3 +1,4 @@
+using System.Buffers;
 using System.Buffers.Binary;
 
 namespace Gloam.Platform.Audio;
@@ -76,7 +77,19 @@ public static class OggHeader
     /// <summary>The granule position of the last complete page of the stream, or -1.</summary>
     private static long LastGranule(Stream stream, long fileLength, uint serial)
     {
-        byte[] window = new byte[(int)Math.Min(fileLength, TailWindow)];
+        byte[] rented = ArrayPool<byte>.Shared.Rent(TailWindow);
+        try
+        {
+            return LastGranule(stream, fileLength, serial, rented.AsSpan(0, (int)Math.Min(fileLength, TailWindow)));
+        }
+        finally
+        {
+            ArrayPool<byte>.Shared.Return(rented);
+        }
+    }
+
+    private static long LastGranule(Stream stream, long fileLength, uint serial, Span<byte> window)
+    {
         long end = fileLength;
         long scanned = 0;
         Span<byte> header = stackalloc byte[PageHeaderSize];
@@ -85,10 +98,10 @@ public static class OggHeader
             long start = Math.Max(0, end - window.Length);
             int length = (int)(end - start);
             stream.Position = start;
-            if (ReadUpTo(stream, window.AsSpan(0, length)) < length) return -1;
+            if (ReadUpTo(stream, window[..length]) < length) return -1;
             for (int i = length - 4; i >= 0; i--)
             {
-                if (window[i] != (byte)'O' || !window.AsSpan(i, 4).SequenceEqual("OggS"u8)) continue;
+                if (window[i] != (byte)'O' || !window.Slice(i, 4).SequenceEqual("OggS"u8)) continue;
                 long page = start + i;
                 if (page + PageHeaderSize > fileLength) continue;
                 stream.Position = page;

@@ -16,13 +16,16 @@ public static class Assets
     {
         ArgumentNullException.ThrowIfNull(type);
         GameHost host = GameHost.Current;
+        if (path != null && host.AssetCache.TryGetRequested(type, path, out object? known)) return known;
         string? relative = Normalize(path);
         string key = relative == null ? "?" + path : Path.Combine(host.Content.ResourcesFolder, relative);
-        if (host.AssetCache.TryGet(type, key, out object? cached)) return cached;
-        object? asset = null;
-        if (relative == null) ContentLog.Debug($"Asset path '{path}' is not a path inside the resources.");
-        else asset = LoadUncached(host, type, relative);
-        host.AssetCache.Store(type, key, asset);
+        if (!host.AssetCache.TryGet(type, key, out object? asset))
+        {
+            if (relative == null) ContentLog.Debug($"Asset path '{path}' is not a path inside the resources.");
+            else asset = LoadUncached(host, type, relative);
+            host.AssetCache.Store(type, key, asset);
+        }
+        if (path != null) host.AssetCache.StoreRequested(type, path, asset);
         return asset;
     }
 

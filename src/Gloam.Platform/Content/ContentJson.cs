@@ -75,7 +75,8 @@ public static class ContentJson
     /// <summary>Reads a JSON asset file; the loader behind [JsonAsset] types.</summary>
     internal static object? ReadAsset(string fullPath, Type type)
     {
-        using FileStream s = File.OpenRead(fullPath);
+        // The serializer reads through a pooled buffer of its own; the file needs none.
+        using var s = new FileStream(fullPath, FileMode.Open, FileAccess.Read, FileShare.Read, bufferSize: 0);
         return JsonSerializer.Deserialize(s, type, AssetOptions);
     }
 

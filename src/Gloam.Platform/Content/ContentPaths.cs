@@ -16,15 +16,18 @@ public sealed class ContentPaths
     {
         ArgumentException.ThrowIfNullOrEmpty(root);
         Root = Path.GetFullPath(root);
+        ProjectFile = Path.Combine(Root, "Project.json");
+        ScenesFolder = Path.Combine(Root, "Scenes");
+        ResourcesFolder = Path.Combine(Root, "Resources");
     }
 
     public string Root { get; }
 
-    public string ProjectFile => Path.Combine(Root, "Project.json");
+    public string ProjectFile { get; }
 
-    public string ScenesFolder => Path.Combine(Root, "Scenes");
+    public string ScenesFolder { get; }
 
-    public string ResourcesFolder => Path.Combine(Root, "Resources");
+    public string ResourcesFolder { get; }
 
     /// <summary>The file of the scene named <paramref name="sceneName"/>.</summary>
     public string SceneFile(string sceneName) => Path.Combine(ScenesFolder, sceneName + SceneFileExtension);

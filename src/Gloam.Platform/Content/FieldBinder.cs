@@ -328,7 +328,7 @@ internal sealed class FieldBinder
             }
         }
         var fields = new List<FieldNode>();
-        foreach (JsonProperty p in e.EnumerateObject()) fields.Add(new FieldNode(p.Name, p.Value, $"{path}.{p.Name}"));
+        foreach (JsonProperty p in e.EnumerateObject()) fields.Add(new FieldNode(p.Name, p.Value, path));
         int before = _errors.Count;
         BindFields(instance, fields, doc, scope);
         if (_errors.Count == before) CallChecks.Check(instance, path, doc, _errors);

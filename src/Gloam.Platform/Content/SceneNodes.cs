@@ -42,8 +42,11 @@ internal sealed class ComponentNode
     public List<FieldNode> Fields { get; } = new();
 }
 
-/// <summary>A field's raw JSON value and where it was written.</summary>
-internal readonly record struct FieldNode(string Name, JsonElement Value, string Path);
+/// <summary>A field's raw JSON value and where it was written: <see cref="Path"/> is made when asked for (an error).</summary>
+internal readonly record struct FieldNode(string Name, JsonElement Value, string ParentPath)
+{
+    public string Path => $"{ParentPath}.{Name}";
+}
 
 /// <summary>Field values (and the active flag) set on an object inside a template instance.</summary>
 internal sealed class OverrideNode
@@ -75,6 +78,9 @@ internal sealed class SceneDocument
     public bool IsTemplate { get; }
 
     public List<ObjectNode> Roots { get; } = new();
+
+    /// <summary>The parsed file the nodes' values point into.</summary>
+    public JsonDocument? Json { get; set; }
 }
 
 /// <summary>A scene or template file with every template it uses, read and checked for shape.</summary>
@@ -89,4 +95,15 @@ internal sealed class SceneSource
     public Dictionary<string, SceneDocument?> Templates { get; } = new(StringComparer.Ordinal);
 
     public List<SceneLoadError> Errors { get; } = new();
+
+    /// <summary>
+    /// Gives back the main scene file's parsed form once its objects are built. Templates are kept
+    /// (shared between loads, and built again for copies made at run time).
+    /// </summary>
+    public void ReleaseScene()
+    {
+        if (Main is not { IsTemplate: false, Json: { } json }) return;
+        Main.Json = null;
+        json.Dispose();
+    }
 }

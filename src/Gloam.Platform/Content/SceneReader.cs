@@ -5,11 +5,15 @@ namespace Gloam.Platform.Content;
 /// <summary>
 /// Reads scene files ({"objects": [...]}) and template files (one object) into nodes, with the
 /// templates they use, and checks their shape. Touches no host, so it can run on a worker thread.
+/// Templates come through <see cref="TemplateCache"/>. JSON paths for messages are made only when
+/// there is something to report.
 /// </summary>
 internal static class SceneReader
 {
     /// <summary>The key naming the JSON Schema that editors check a file against; the game ignores it.</summary>
     private const string SchemaKey = "$schema";
+
+    private static ReadOnlySpan<byte> Utf8Bom => [0xEF, 0xBB, 0xBF];
 
     private static readonly string ObjectKeys = "id, name, tag, layer, active, transform, components, children, template, overrides";
 
@@ -23,6 +27,9 @@ internal static class SceneReader
     public static SceneSource ReadSceneText(string json, string display, ContentPaths content) =>
         Read(display, content, isTemplate: false, text: json);
 
+    /// <summary>Forgets the parsed templates kept between loads.</summary>
+    public static void ForgetTemplates() => TemplateCache.Clear();
+
     /// <summary>The file a template resource path names ("Templates/Door" → Resources/Templates/Door.json).</summary>
     public static string TemplateFile(ContentPaths content, string resourcePath) =>
         Path.Combine(content.ResourcesFolder, resourcePath + ".json");
@@ -31,7 +38,9 @@ internal static class SceneReader
     {
         string display = text == null ? content.Display(fullPath) : fullPath;
         var errors = new List<SceneLoadError>();
-        SceneDocument? main = ReadDocument(fullPath, display, isTemplate, text, errors);
+        SceneDocument? main = isTemplate && text == null
+            ? TemplateCache.Read(fullPath, display, errors, ReadTemplateFile)
+            : ReadDocument(fullPath, display, isTemplate, text, errors);
         var source = new SceneSource(main);
         source.Errors.AddRange(errors);
         if (main != null) LoadTemplates(main, content, source);
@@ -54,7 +63,7 @@ internal static class SceneReader
                     source.Templates[node.Template] = null;
                     continue;
                 }
-                SceneDocument? t = ReadDocument(file, content.Display(file), isTemplate: true, text: null, source.Errors);
+                SceneDocument? t = TemplateCache.Read(file, content.Display(file), source.Errors, ReadTemplateFile);
                 source.Templates[node.Template] = t;
                 if (t != null) pending.Push(t);
             }
@@ -72,14 +81,19 @@ internal static class SceneReader
         }
     }
 
+    private static SceneDocument? ReadTemplateFile(string fullPath, string display, List<SceneLoadError> errors) =>
+        ReadDocument(fullPath, display, isTemplate: true, text: null, errors);
+
     private static SceneDocument? ReadDocument(string fullPath, string display, bool isTemplate, string? text, List<SceneLoadError> errors)
     {
-        JsonElement root;
+        JsonDocument json;
         try
         {
-            text ??= File.ReadAllText(fullPath);
-            using JsonDocument json = JsonDocument.Parse(text, ContentJson.DocumentOptions);
-            root = json.RootElement.Clone();
+            // Parsed straight from the file's bytes, and not copied: the nodes' values point into
+            // this document, which lives as long as they do.
+            ReadOnlyMemory<byte> utf8 = text == null ? File.ReadAllBytes(fullPath) : System.Text.Encoding.UTF8.GetBytes(text);
+            if (utf8.Span.StartsWith(Utf8Bom)) utf8 = utf8[Utf8Bom.Length..];
+            json = JsonDocument.Parse(utf8, ContentJson.DocumentOptions);
         }
         catch (JsonException e)
         {
@@ -93,7 +107,8 @@ internal static class SceneReader
             return null;
         }
 
-        var doc = new SceneDocument(fullPath, display, isTemplate);
+        var doc = new SceneDocument(fullPath, display, isTemplate) { Json = json };
+        JsonElement root = json.RootElement;
         var r = new Reader(doc, errors);
         if (isTemplate)
         {
@@ -159,35 +174,34 @@ internal static class SceneReader
             bool hasOverrides = false;
             foreach (JsonProperty p in e.EnumerateObject())
             {
-                string at = $"{path}.{p.Name}";
                 switch (p.Name)
                 {
                     // Editors read the schema a file names; a template's root object may name it too.
                     case SchemaKey when path == "$": break;
                     case "id":
-                        node.Id = Text(p.Value, at);
-                        if (node.Id != null && (node.Id.Length == 0 || node.Id.Contains('/'))) Error(at, "an id is a non-empty text without '/'");
+                        node.Id = Text(p.Value, path, p.Name);
+                        if (node.Id != null && (node.Id.Length == 0 || node.Id.Contains('/'))) Error(At(path, p.Name), "an id is a non-empty text without '/'");
                         break;
-                    case "name": node.Name = Text(p.Value, at); break;
-                    case "tag": node.Tag = Text(p.Value, at); break;
-                    case "layer": node.Layer = Text(p.Value, at); break;
-                    case "active": node.Active = Bool(p.Value, at); break;
-                    case "transform": node.Transform = Transform(p.Value, at); break;
-                    case "components": Components(p.Value, at, node.Components); break;
-                    case "children": ObjectList(p.Value, at, node.Children); break;
+                    case "name": node.Name = Text(p.Value, path, p.Name); break;
+                    case "tag": node.Tag = Text(p.Value, path, p.Name); break;
+                    case "layer": node.Layer = Text(p.Value, path, p.Name); break;
+                    case "active": node.Active = Bool(p.Value, path, p.Name); break;
+                    case "transform": node.Transform = Transform(p.Value, path); break;
+                    case "components": Components(p.Value, At(path, p.Name), node.Components); break;
+                    case "children": ObjectList(p.Value, At(path, p.Name), node.Children); break;
                     case "template":
-                        string? t = Text(p.Value, at);
+                        string? t = Text(p.Value, path, p.Name);
                         if (t != null)
                         {
                             node.Template = Assets.Normalize(t);
-                            if (node.Template == null) Error(at, $"'{t}' is not a resource path");
+                            if (node.Template == null) Error(At(path, p.Name), $"'{t}' is not a resource path");
                         }
                         break;
                     case "overrides":
                         hasOverrides = true;
-                        Overrides(p.Value, at, node.Overrides);
+                        Overrides(p.Value, At(path, p.Name), node.Overrides);
                         break;
-                    default: Error(at, $"unknown key '{p.Name}' (an object has {ObjectKeys})"); break;
+                    default: Error(At(path, p.Name), $"unknown key '{p.Name}' (an object has {ObjectKeys})"); break;
                 }
             }
             if (node.Template == null && hasOverrides)
@@ -197,36 +211,37 @@ internal static class SceneReader
             return node;
         }
 
-        private TransformNode Transform(JsonElement e, string path)
+        private TransformNode Transform(JsonElement e, string objectPath)
         {
             var t = new TransformNode();
             if (e.ValueKind != JsonValueKind.Object)
             {
-                Error(path, "expected an object with position, rotation and scale");
+                Error(At(objectPath, "transform"), "expected an object with position, rotation and scale");
                 return t;
             }
             foreach (JsonProperty p in e.EnumerateObject())
             {
-                string at = $"{path}.{p.Name}";
                 switch (p.Name)
                 {
                     case "position":
                         if (JsonValues.TryReadVector3(p.Value, out var pos, out string? pe)) t.Position = pos;
-                        else Error(at, pe!);
+                        else Error(TransformAt(objectPath, p.Name), pe!);
                         break;
                     case "rotation":
                         if (JsonValues.TryReadRotation(p.Value, out var rot, out string? re)) t.Rotation = rot;
-                        else Error(at, re!);
+                        else Error(TransformAt(objectPath, p.Name), re!);
                         break;
                     case "scale":
                         if (JsonValues.TryReadVector3(p.Value, out var scale, out string? se)) t.Scale = scale;
-                        else Error(at, se!);
+                        else Error(TransformAt(objectPath, p.Name), se!);
                         break;
-                    default: Error(at, $"unknown key '{p.Name}' (a transform has position, rotation, scale)"); break;
+                    default: Error(TransformAt(objectPath, p.Name), $"unknown key '{p.Name}' (a transform has position, rotation, scale)"); break;
                 }
             }
             return t;
         }
+
+        private static string TransformAt(string objectPath, string key) => $"{objectPath}.transform.{key}";
 
         private void Components(JsonElement e, string path, List<ComponentNode> into)
         {
@@ -251,8 +266,8 @@ internal static class SceneReader
                 {
                     switch (p.Name)
                     {
-                        case "type": type = Text(p.Value, $"{at}.type"); break;
-                        case "enabled": enabled = Bool(p.Value, $"{at}.enabled"); break;
+                        case "type": type = Text(p.Value, at, p.Name); break;
+                        case "enabled": enabled = Bool(p.Value, at, p.Name); break;
                         case "fields": fields = p.Value; break;
                         default: Error($"{at}.{p.Name}", $"unknown key '{p.Name}' (a component has type, enabled, fields)"); break;
                     }
@@ -263,7 +278,7 @@ internal static class SceneReader
                     continue;
                 }
                 var node = new ComponentNode { Path = at, TypeName = type, Enabled = enabled };
-                if (fields != null) Fields(fields.Value, $"{at}.fields", node.Fields);
+                if (fields != null) Fields(fields.Value, at, node.Fields);
                 into.Add(node);
             }
         }
@@ -289,10 +304,10 @@ internal static class SceneReader
                 {
                     switch (p.Name)
                     {
-                        case "path": node.ChildPath = (Text(p.Value, $"{at}.path") ?? "").Trim('/'); break;
-                        case "component": node.Component = Text(p.Value, $"{at}.component"); break;
-                        case "active": node.Active = Bool(p.Value, $"{at}.active"); break;
-                        case "fields": Fields(p.Value, $"{at}.fields", node.Fields); break;
+                        case "path": node.ChildPath = (Text(p.Value, at, p.Name) ?? "").Trim('/'); break;
+                        case "component": node.Component = Text(p.Value, at, p.Name); break;
+                        case "active": node.Active = Bool(p.Value, at, p.Name); break;
+                        case "fields": Fields(p.Value, at, node.Fields); break;
                         default: Error($"{at}.{p.Name}", $"unknown key '{p.Name}' (an override has path, component, active, fields)"); break;
                     }
                 }
@@ -305,28 +320,37 @@ internal static class SceneReader
             }
         }
 
-        private void Fields(JsonElement e, string path, List<FieldNode> into)
+        /// <param name="ownerPath">The component's or override's path; the fields sit under its "fields".</param>
+        private void Fields(JsonElement e, string ownerPath, List<FieldNode> into)
         {
             if (e.ValueKind != JsonValueKind.Object)
             {
-                Error(path, "expected an object of field values by field name");
+                Error(At(ownerPath, "fields"), "expected an object of field values by field name");
                 return;
             }
-            foreach (JsonProperty p in e.EnumerateObject()) into.Add(new FieldNode(p.Name, p.Value, $"{path}.{p.Name}"));
+            string? fieldsPath = null;
+            foreach (JsonProperty p in e.EnumerateObject())
+            {
+                // One path for all the fields of a component; each field's own is made when it is reported.
+                fieldsPath ??= At(ownerPath, "fields");
+                into.Add(new FieldNode(p.Name, p.Value, fieldsPath));
+            }
         }
 
-        private string? Text(JsonElement e, string path)
+        private string? Text(JsonElement e, string path, string key)
         {
             if (e.ValueKind == JsonValueKind.String) return e.GetString();
-            Error(path, "expected a text");
+            Error(At(path, key), "expected a text");
             return null;
         }
 
-        private bool? Bool(JsonElement e, string path)
+        private bool? Bool(JsonElement e, string path, string key)
         {
             if (e.ValueKind is JsonValueKind.True or JsonValueKind.False) return e.GetBoolean();
-            Error(path, "expected true or false");
+            Error(At(path, key), "expected true or false");
             return null;
         }
+
+        private static string At(string path, string key) => $"{path}.{key}";
     }
 }

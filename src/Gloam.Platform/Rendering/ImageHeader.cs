@@ -18,7 +18,8 @@ public static class ImageHeader
         width = height = 0;
         try
         {
-            using FileStream s = File.OpenRead(path);
+            // A small buffer: a PNG's size is in its first bytes, and a JPEG's reads go byte by byte.
+            using var s = new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.Read, bufferSize: 256);
             return TryReadSize(s, out width, out height);
         }
         catch (IOException)

@@ -42,7 +42,7 @@ internal sealed class MaterialFile
     public static Material? Read(string path)
     {
         MaterialFile? file;
-        using (FileStream s = File.OpenRead(path))
+        using (var s = new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.Read, bufferSize: 0))
         {
             file = JsonSerializer.Deserialize<MaterialFile>(s, ContentJson.AssetOptions);
         }

@@ -35,12 +35,17 @@ public static class ModelBounds
 
     private static JsonDocument? ReadGlbJson(string path)
     {
-        byte[] data = File.ReadAllBytes(path);
         // Header: magic "glTF", version, length; then the first chunk: length, type "JSON", data.
-        if (data.Length < 20 || BinaryPrimitives.ReadUInt32LittleEndian(data) != 0x46546C67u) return null;
-        int length = (int)BinaryPrimitives.ReadUInt32LittleEndian(data.AsSpan(12));
-        if (BinaryPrimitives.ReadUInt32LittleEndian(data.AsSpan(16)) != 0x4E4F534Au || length < 0 || 20 + length > data.Length) return null;
-        return JsonDocument.Parse(data.AsMemory(20, length));
+        // Only those are read, not the geometry after them.
+        using var file = new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.Read, bufferSize: 0);
+        Span<byte> head = stackalloc byte[20];
+        if (file.ReadAtLeast(head, head.Length, throwOnEndOfStream: false) < head.Length) return null;
+        if (BinaryPrimitives.ReadUInt32LittleEndian(head) != 0x46546C67u) return null;
+        int length = (int)BinaryPrimitives.ReadUInt32LittleEndian(head[12..]);
+        if (BinaryPrimitives.ReadUInt32LittleEndian(head[16..]) != 0x4E4F534Au || length < 0 || 20L + length > file.Length) return null;
+        byte[] json = new byte[length];
+        if (file.ReadAtLeast(json, length, throwOnEndOfStream: false) < length) return null;
+        return JsonDocument.Parse(json);
     }
 
     private static Bounds FromDocument(JsonElement root)

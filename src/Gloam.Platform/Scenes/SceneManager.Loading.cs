@@ -136,6 +136,7 @@ public sealed partial class SceneManager
             }
         }
         List<SceneObject> roots = new SceneBuilder(_host, source, errors).BuildRoots(scene);
+        source.ReleaseScene();
         foreach (SceneLoadError e in errors) Log.Error(e.ToString());
         Lifecycle.ActivateNew(roots);
         op.Finish(scene, errors);

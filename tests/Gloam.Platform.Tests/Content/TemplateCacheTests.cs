@@ -1,0 +1,70 @@
+using Gloam.Platform.Content;
+using Gloam.Platform.Scenes;
+
+namespace Gloam.Platform.Tests.Content;
+
+/// <summary>
+/// Parsed templates are kept between loads by file and stamp: a later load must still see an edit
+/// on disk, and still report a kept template's errors.
+/// </summary>
+public sealed class TemplateCacheTests : IDisposable
+{
+    private readonly string _root = Path.Combine(Path.GetTempPath(), "gloam-template-cache-" + Guid.NewGuid().ToString("N"));
+
+    public TemplateCacheTests()
+    {
+        Directory.CreateDirectory(Path.Combine(_root, "Scenes"));
+        Directory.CreateDirectory(Path.Combine(_root, "Resources", "Templates"));
+        File.WriteAllText(Path.Combine(_root, "Project.json"), """{ "scenes": ["Room"] }""");
+        File.WriteAllText(Path.Combine(_root, "Scenes", "Room.scene.json"), """{ "objects": [{ "template": "Templates/Lamp" }] }""");
+    }
+
+    private string TemplateFile => Path.Combine(_root, "Resources", "Templates", "Lamp.json");
+
+    // Written a while ago, as shipped content is: a stamp that young is not trusted.
+    private void WriteTemplate(string json, int minutesAgo)
+    {
+        File.WriteAllText(TemplateFile, json);
+        File.SetLastWriteTimeUtc(TemplateFile, DateTime.UtcNow.AddMinutes(-minutesAgo));
+    }
+
+    private static SceneLoadOperation Load(Gloam.Platform.Hosting.HeadlessGame game) => game.Host.Scenes.LoadScene("Room");
+
+    [Theory]
+    [InlineData("a new stamp")]
+    [InlineData("just written")]
+    public void A_template_edited_on_disk_is_read_again(string edit)
+    {
+        using var game = ContentFixture.Game();
+        game.UseContent(_root);
+        WriteTemplate("""{ "name": "Lamp" }""", minutesAgo: 10);
+        Load(game);
+        Assert.NotNull(SceneObject.Find("Lamp"));
+
+        if (edit == "a new stamp") WriteTemplate("""{ "name": "Candle" }""", minutesAgo: 5);
+        else File.WriteAllText(TemplateFile, """{ "name": "Torch" }""");
+        Load(game);
+
+        Assert.Null(SceneObject.Find("Lamp"));
+        Assert.NotNull(SceneObject.Find(edit == "a new stamp" ? "Candle" : "Torch"));
+    }
+
+    [Fact]
+    public void A_kept_template_reports_its_errors_on_every_load()
+    {
+        using var game = ContentFixture.Game();
+        game.UseContent(_root);
+        WriteTemplate("""{ "name": "Lamp", "colour": "red" }""", minutesAgo: 10);
+
+        for (int i = 0; i < 2; i++)
+        {
+            SceneLoadOperation op = Load(game);
+            SceneLoadError error = Assert.Single(op.Errors);
+            Assert.Equal("$.colour", error.JsonPath);
+            Assert.Contains("Lamp.json", error.File, StringComparison.Ordinal);
+            Assert.NotNull(SceneObject.Find("Lamp"));
+        }
+    }
+
+    public void Dispose() => Directory.Delete(_root, recursive: true);
+}
