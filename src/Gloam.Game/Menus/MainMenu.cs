@@ -98,7 +98,11 @@ public sealed class MainMenu : Behaviour
         yield return Wait.Until(() => saves.IsDestroyed || saves.b_saveProcessFinished);
         backInputs.MainMenuCanvas()?.GoToOtherPageNamed(MenuPageNames.MainMenu);
         MenuSelection.Select(btnSave);
-        if (txtValidation != null && !txtValidation.IsDestroyed) txtValidation.Text = txtProp != null && !txtProp.IsDestroyed ? txtProp.returnInfoText() : "";
+        if (txtValidation == null || txtValidation.IsDestroyed) yield break;
+        // "Game saved" only when it is; otherwise what failed and where.
+        txtValidation.Text = !saves.IsDestroyed && !saves.LastSaveResult.Succeeded
+            ? SaveFailureText.For(saves.LastSaveResult, Manager?.currentLanguage ?? 0)
+            : txtProp != null && !txtProp.IsDestroyed ? txtProp.returnInfoText() : "";
     }
 
     [Callable]

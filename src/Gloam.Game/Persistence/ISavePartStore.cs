@@ -6,8 +6,9 @@ public interface ISavePartStore
     /// <summary>The part's text, or empty text when nothing (readable) is stored under the key.</summary>
     string Read(string key);
 
-    void Write(string key, string text);
-
-    /// <summary>Removes the part if it exists.</summary>
-    void Delete(string key);
+    /// <summary>
+    /// Stores every change or none: after a failure (reported, never thrown), and after a kill at any
+    /// moment, each slot reads wholly as before or wholly as after.
+    /// </summary>
+    SaveResult Commit(IReadOnlyList<SavePartChange> changes);
 }

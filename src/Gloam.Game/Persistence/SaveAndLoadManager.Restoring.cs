@@ -99,6 +99,7 @@ public sealed partial class SaveAndLoadManager
         // The slot chosen is already the manager's current slot, which the parts are read from.
         _ = slotNumber;
         ingameGlobalManager? manager = Manager;
+        DiscardStaged();
         GameManagerRecord? record = GameManagerRecord.Parse(returnDataDependingHisType(ManagerPart));
         int scene = record?.SceneIndex ?? manager?.dataFolder?.firstSceneBuildInIndex ?? 1;
         manager?.voiceOverManager?.StopVoiceOver();

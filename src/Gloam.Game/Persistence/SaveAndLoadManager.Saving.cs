@@ -68,11 +68,14 @@ public sealed partial class SaveAndLoadManager
     public IEnumerator SaveProcess(bool b_Chara)
     {
         b_saveProcessFinished = false;
+        // Inside a passage the passage commits, once the player stands in the scene it names.
+        bool commits = BeginStaging();
         yield return Wait.Until(() => F_Save_InGameManager(ManagerPart));
         yield return Wait.Until(() => F_Save_Objs(ObjectsPart));
         yield return Wait.Until(() => F_Save_Inventory(InventoryPart));
         yield return Wait.Until(() => F_Save_Diary(DiaryPart));
         if (b_Chara) yield return Wait.Until(() => F_Save_Chara(CharacterPart));
+        if (commits) CommitStaged();
         b_saveProcessFinished = true;
         yield return null;
         if (showDebugLog) Log.Info("Save Done");

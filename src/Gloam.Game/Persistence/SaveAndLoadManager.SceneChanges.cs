@@ -25,6 +25,10 @@ public sealed partial class SaveAndLoadManager
         ShowLoadingPage(LoadingPage);
         yield return Wait.EndOfFrame;
 
+        // The passage's save is one commit made on arrival: the scene it names and the player's
+        // place in that scene are written together, so the slot always opens where the player stood.
+        DiscardStaged();
+        BeginStaging();
         StartRoutine(SaveProcess(false));
         yield return Wait.Until(() => b_saveProcessFinished);
 
@@ -42,12 +46,23 @@ public sealed partial class SaveAndLoadManager
             // The player stays where its record put it, but gets its body back as a teleport would give it.
             Log.Warning($"Spawn point '{spawnPointName}' is not in scene '{GameHost.Current.Scenes.ActiveSceneName}'; the player stays where it was saved.");
             player?.RestorePhysics();
-            ShowLoadingPage(NoLoadingPage);
-            yield break;
         }
-        if (player != null) yield return Wait.Until(() => player.initChararcterParamsTeleport(spawn));
-        if (showDebugLog) Log.Info(" 5 : Player Character Position Initialized");
+        else
+        {
+            if (player != null) yield return Wait.Until(() => player.initChararcterParamsTeleport(spawn));
+            if (showDebugLog) Log.Info(" 5 : Player Character Position Initialized");
+        }
+        CommitPassage();
         ShowLoadingPage(NoLoadingPage);
+    }
+
+    /// <summary>The passage's save: what was gathered before leaving, with the new scene and the player's place in it.</summary>
+    private void CommitPassage()
+    {
+        if (staged == null) return;
+        F_Save_InGameManager(ManagerPart);
+        if (PlayerInformations() != null) F_Save_Chara(CharacterPart);
+        CommitStaged();
     }
 
     /// <summary>During a scene change the body neither falls nor collides.</summary>
@@ -73,6 +88,7 @@ public sealed partial class SaveAndLoadManager
     {
         ingameGlobalManager? manager = Manager;
         initDebugCanvas();
+        DiscardStaged();
         ShowLoadingPage(LoadingPage);
         yield return Wait.EndOfFrame;
 

@@ -1,3 +1,4 @@
+using Gloam.Platform.Diagnostics;
 using Gloam.Platform.Hosting;
 using Gloam.Platform.Storage;
 
@@ -33,16 +34,17 @@ public sealed partial class SaveAndLoadManager
     private static string ObjectsKey(int slot, string sceneName) => SaveText.Integer(slot) + "_" + sceneName + ObjectsPart;
 
     public void savedataDependingHisType(string savePartName, string s_ObjectsDatas) =>
-        Store.Write(pathOfTheSavePart(savePartName), s_ObjectsDatas);
+        StorePart(pathOfTheSavePart(savePartName), s_ObjectsDatas);
 
-    public string returnDataDependingHisType(string s_Name) => Store.Read(pathOfTheSavePart(s_Name));
+    public string returnDataDependingHisType(string s_Name) => ReadPart(pathOfTheSavePart(s_Name));
 
     public void saveDAT(string s_ObjectsDatas, string savePartName) =>
-        DatStore.Write(pathOfTheSavePart(savePartName), s_ObjectsDatas);
+        LastSaveResult = DatStore.Write(pathOfTheSavePart(savePartName), s_ObjectsDatas);
 
     public string LoadDAT(string s_NameOfTheSavePart) => DatStore.Read(pathOfTheSavePart(s_NameOfTheSavePart));
 
-    private DatFileSavePartStore DatStore => datStore ??= new DatFileSavePartStore(() => AppPaths.PersistentData);
+    // One store per folder, so the part files and their commits are kept by one owner.
+    private DatFileSavePartStore DatStore => Store as DatFileSavePartStore ?? (datStore ??= new DatFileSavePartStore(() => AppPaths.PersistentData));
 
     public string F_Load_SlotInformation()
     {
@@ -68,15 +70,24 @@ public sealed partial class SaveAndLoadManager
         // The slot erased is the manager's current one, set when the player picked it.
         _ = currentSelectedSlot;
         int slot = Slot;
-        ISavePartStore parts = Store;
+        DiscardStaged();
+        // One commit, so a slot is never left half erased.
+        var removals = new List<SavePartChange>();
         foreach (string sceneName in Manager?.dataFolder?.buildinList ?? new List<string>())
         {
-            parts.Delete(ObjectsKey(slot, sceneName));
+            removals.Add(SavePartChange.Remove(ObjectsKey(slot, sceneName)));
         }
-        parts.Delete(SaveText.Integer(slot) + CharacterPart);
-        parts.Delete(SaveText.Integer(slot) + DiaryPart);
-        parts.Delete(SaveText.Integer(slot) + ManagerPart);
-        parts.Delete(SaveText.Integer(slot) + InventoryPart);
+        removals.Add(SavePartChange.Remove(SaveText.Integer(slot) + CharacterPart));
+        removals.Add(SavePartChange.Remove(SaveText.Integer(slot) + DiaryPart));
+        removals.Add(SavePartChange.Remove(SaveText.Integer(slot) + ManagerPart));
+        removals.Add(SavePartChange.Remove(SaveText.Integer(slot) + InventoryPart));
+        LastSaveResult = Store.Commit(removals);
+        if (!LastSaveResult.Succeeded)
+        {
+            // The old game stays in the slot, so the new one cannot start in it.
+            Log.Error(SaveFailureText.For(LastSaveResult, Manager?.currentLanguage ?? 0));
+            return;
+        }
         F_Save_SlotInformation(slot, SaveText.SlotDate(DateTime.UtcNow), false);
     }
 }

@@ -32,6 +32,9 @@ public sealed class StoredSettingsStore : IFrameService
 
     public bool HasUnsavedChanges => _unsaved;
 
+    /// <summary>Why the last write did not reach the disk; null after a write that did.</summary>
+    public StorageFailure? LastWriteFailure { get; private set; }
+
     /// <summary>Times the file was written, for diagnostics and tests.</summary>
     public int WriteCount { get; private set; }
 
@@ -42,6 +45,7 @@ public sealed class StoredSettingsStore : IFrameService
     public static StoredSettingsStore Open(string filePath)
     {
         filePath = Path.GetFullPath(filePath);
+        if (AtomicFile.RemoveLeftover(filePath)) StorageLog.Warning($"A settings write cut short when the game last stopped was removed; '{filePath}' is as it was before it.");
         var loaded = new Dictionary<string, StoredValue>(StringComparer.Ordinal);
         SettingsReadOutcome outcome = StoredSettingsFile.Read(filePath, loaded, out string? problem);
         bool blocked = false;
@@ -131,7 +135,11 @@ public sealed class StoredSettingsStore : IFrameService
             _unsaved = false;
             return true;
         }
-        if (_writeBlocked) return false;
+        if (_writeBlocked)
+        {
+            LastWriteFailure = new StorageFailure(StorageFailureKind.Other, FilePath, "the settings file on disk could not be read, so it is not overwritten");
+            return false;
+        }
 
         byte[] bytes;
         try
@@ -148,11 +156,14 @@ public sealed class StoredSettingsStore : IFrameService
             ReportWriteFailure($"they take {bytes.Length} bytes, more than the {StoredSettingsFile.MaxBytes} a settings file may have");
             return false;
         }
-        if (!AtomicFile.TryWrite(FilePath, bytes, out string? error))
+        StorageFailure? failure = AtomicFile.TryReplace(FilePath, bytes, flushToDisk: true);
+        if (failure != null)
         {
-            ReportWriteFailure(error);
+            LastWriteFailure = failure;
+            ReportWriteFailure(failure.Detail);
             return false;
         }
+        LastWriteFailure = null;
 
         WriteCount++;
         _unsaved = false;

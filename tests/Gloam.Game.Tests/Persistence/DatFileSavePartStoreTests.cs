@@ -27,13 +27,14 @@ public sealed class DatFileSavePartStoreTests : IDisposable
     public void A_part_is_written_to_its_key_and_read_back()
     {
         _store.Write("1_Inventory", "2:3:7:T:F");
-        Assert.Equal(["1_Inventory.dat"], FilesInFolder());
+        // The part file and the slot's commit, which holds every part of slot 1 as last saved.
+        Assert.Equal(["1.commit", "1_Inventory.dat"], FilesInFolder());
         Assert.Equal(SaveFileFormat.Encode("2:3:7:T:F"), File.ReadAllBytes(Path.Combine(_folder, "1_Inventory.dat")));
         Assert.Equal("2:3:7:T:F", _store.Read("1_Inventory"));
 
         _store.Write("1_Inventory", "0:");
         Assert.Equal("0:", _store.Read("1_Inventory"));
-        Assert.Equal(["1_Inventory.dat"], FilesInFolder());
+        Assert.Equal(["1.commit", "1_Inventory.dat"], FilesInFolder());
     }
 
     [Fact]
@@ -50,7 +51,7 @@ public sealed class DatFileSavePartStoreTests : IDisposable
         _store.Write("2_Chara", "x");
         _store.Delete("2_Diary");
         _store.Delete("2_Missing");
-        Assert.Equal(["2_Chara.dat"], FilesInFolder());
+        Assert.Equal(["2.commit", "2_Chara.dat"], FilesInFolder());
     }
 
     public static TheoryData<string, byte[]> DamagedFiles()
@@ -107,7 +108,7 @@ public sealed class DatFileSavePartStoreTests : IDisposable
         // A leftover temporary file from a crash mid-save does not disturb the next write.
         File.WriteAllText(Path.Combine(_folder, "0_InGameManager.dat.tmp"), "half-written");
         _store.Write("0_InGameManager", "new");
-        Assert.Equal(["0_InGameManager.dat"], FilesInFolder());
+        Assert.Equal(["0.commit", "0_InGameManager.dat"], FilesInFolder());
         Assert.Equal("new", _store.Read("0_InGameManager"));
     }
 
