@@ -2,24 +2,40 @@ using Microsoft.Extensions.Logging;
 
 namespace Gloam.Platform.Diagnostics;
 
-/// <summary>Appends log lines to a file; a file that cannot be opened turns the sink off, never the game.</summary>
+/// <summary>
+/// Appends log lines to a file. A file that cannot be opened or written (a full disk) turns the sink
+/// off, never the game: the problem is said once on the console and kept in <see cref="Problem"/>
+/// for the game to tell the player.
+/// </summary>
 public sealed class FileLogProvider : ILoggerProvider
 {
-    private readonly StreamWriter? _writer;
+    private StreamWriter? _writer;
     private readonly Lock _lock = new();
+
+    public string Path { get; }
+
+    /// <summary>Why the file is not being written; null while it is.</summary>
+    public string? Problem { get; private set; }
 
     public FileLogProvider(string path)
     {
+        Path = path;
         try
         {
-            string? dir = Path.GetDirectoryName(path);
+            string? dir = System.IO.Path.GetDirectoryName(path);
             if (!string.IsNullOrEmpty(dir)) Directory.CreateDirectory(dir);
             _writer = new StreamWriter(new FileStream(path, FileMode.Create, FileAccess.Write, FileShare.Read)) { AutoFlush = true };
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            Console.Error.WriteLine($"Log file '{path}' could not be opened ({e.Message}); logging to the console only.");
+            Fail($"it could not be opened: {e.Message}");
         }
+    }
+
+    private void Fail(string problem)
+    {
+        Problem = problem;
+        Console.Error.WriteLine($"Log file '{Path}' cannot be written ({problem}); logging to the console only.");
     }
 
     public ILogger CreateLogger(string categoryName) => new FileLogger(this);
@@ -33,9 +49,20 @@ public sealed class FileLogProvider : ILoggerProvider
             {
                 _writer.WriteLine(line);
             }
-            catch (IOException)
+            catch (IOException e)
             {
-                // A full disk must not stop the game.
+                // A full disk must not stop the game; the file is given up and that is said once.
+                StreamWriter writer = _writer;
+                _writer = null;
+                Fail(e.Message);
+                try
+                {
+                    writer.Dispose();
+                }
+                catch (IOException)
+                {
+                    // What could not be written is lost either way.
+                }
             }
         }
     }

@@ -8,12 +8,19 @@ public sealed class GameLog : IDisposable
 {
     private readonly ILoggerFactory _factory;
 
-    public GameLog(ILoggerFactory factory, LogCapture? capture = null)
+    public GameLog(ILoggerFactory factory, LogCapture? capture = null, FileLogProvider? file = null)
     {
         _factory = factory;
         Capture = capture;
+        File = file;
         Logger = factory.CreateLogger("Gloam");
     }
+
+    /// <summary>The log file's sink, when the log has one.</summary>
+    public FileLogProvider? File { get; }
+
+    /// <summary>Set once the player has been told that the log file cannot be written.</summary>
+    public bool FileProblemAnnounced { get; set; }
 
     public ILogger Logger { get; }
 
@@ -25,6 +32,7 @@ public sealed class GameLog : IDisposable
     /// <summary>A log with the given sinks: the console, a file, an in-memory capture.</summary>
     public static GameLog Create(bool console, string? filePath = null, LogCapture? capture = null, LogLevel minimum = LogLevel.Information)
     {
+        FileLogProvider? file = filePath != null ? new FileLogProvider(filePath) : null;
         ILoggerFactory factory = LoggerFactory.Create(b =>
         {
             b.SetMinimumLevel(minimum);
@@ -36,10 +44,10 @@ public sealed class GameLog : IDisposable
                     o.TimestampFormat = "HH:mm:ss ";
                 });
             }
-            if (filePath != null) b.AddProvider(new FileLogProvider(filePath));
+            if (file != null) b.AddProvider(file);
             if (capture != null) b.AddProvider(capture);
         });
-        return new GameLog(factory, capture);
+        return new GameLog(factory, capture, file);
     }
 
     /// <summary>Used before any host exists: writes nowhere.</summary>

@@ -13,7 +13,8 @@ namespace Gloam.Platform.Hosting;
 /// </summary>
 public sealed class HeadlessGame : IDisposable
 {
-    public HeadlessGame(int width = 1280, int height = 720, bool logToConsole = false)
+    /// <param name="logFile">A log file beside the in-memory log, as the desktop game keeps one.</param>
+    public HeadlessGame(int width = 1280, int height = 720, bool logToConsole = false, string? logFile = null)
     {
         Clock = new ManualClock();
         Window = new HeadlessWindow(width, height);
@@ -21,7 +22,7 @@ public sealed class HeadlessGame : IDisposable
         LogCapture = new LogCapture();
         Input = new ScriptedInput();
         AudioDevice = new SilentAudioDevice();
-        GameLog log = GameLog.Create(console: logToConsole, capture: LogCapture, minimum: Microsoft.Extensions.Logging.LogLevel.Debug);
+        GameLog log = GameLog.Create(console: logToConsole, filePath: logFile, capture: LogCapture, minimum: Microsoft.Extensions.Logging.LogLevel.Debug);
         Host = new GameHost(new HostBackends(Clock, Renderer, Window) { InputSource = Input, AudioDevice = AudioDevice }, log);
     }
 

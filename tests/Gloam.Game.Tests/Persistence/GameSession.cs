@@ -14,11 +14,12 @@ namespace Gloam.Game.Tests.Persistence;
 /// </summary>
 public sealed class GameSession : IDisposable
 {
-    public GameSession(int saveSystem = 1, bool touchPlay = false)
+    /// <param name="logFile">A log file beside the in-memory log, as the desktop game keeps one.</param>
+    public GameSession(int saveSystem = 1, bool touchPlay = false, string? logFile = null)
     {
         GameAssembly.Register();
         Folder = Path.Combine(Path.GetTempPath(), "gloam-session-" + Guid.NewGuid().ToString("N"));
-        Game = new HeadlessGame();
+        Game = new HeadlessGame(logFile: logFile);
         Game.Host.Paths = AppPaths.InFolder(Folder);
         Game.Host.TouchPlay = touchPlay;
         Game.UseContent();

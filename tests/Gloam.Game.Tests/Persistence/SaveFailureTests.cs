@@ -23,6 +23,13 @@ public class SaveFailureTests
         return menu.txtValidation.Text;
     }
 
+    private static int TimesNoticed(GameSession s, string fragment)
+    {
+        infoUI notices = Gloam.Platform.Scenes.SceneObject.FindObjectOfType<infoUI>() ?? throw new InvalidOperationException("no notifier");
+        return notices.listTitle.Count(t => t.Contains(fragment, StringComparison.Ordinal))
+            + notices.SceneObject.GetComponentsInChildren<Label>(includeInactive: true).Count(l => l.Text.Contains(fragment, StringComparison.Ordinal));
+    }
+
     /// <summary>A notice naming <paramref name="fragment"/> is queued or on screen.</summary>
     private static bool Noticed(GameSession s, string fragment)
     {
@@ -97,5 +104,23 @@ public class SaveFailureTests
         foreach ((string name, byte[] bytes) in before) Assert.Equal(bytes, File.ReadAllBytes(Path.Combine(s.Folder, name)));
         s.LoadSlot(1);
         Assert.Empty(s.Manager.currentPlayerInventoryList);
+    }
+
+    [Fact]
+    public void A_log_file_on_a_full_disk_is_told_once_among_the_notices_and_the_game_goes_on()
+    {
+        if (!File.Exists("/dev/full")) return; // the full device is how a full disk is made here
+        using var s = new GameSession(logFile: "/dev/full");
+        const string told = "The log file /dev/full cannot be written";
+        s.LoadSlot(1);
+        s.Game.StepSeconds(1.5);
+        Assert.NotNull(s.Game.Host.Log.File!.Problem);
+        Assert.True(s.Game.Host.Log.FileProblemAnnounced, "announced");
+        Assert.Equal(1, TimesNoticed(s, told));
+
+        s.LoadSlot(2); // a new scene, a new notifier: it is not said again
+        s.Game.StepSeconds(1.5);
+        Assert.Equal(0, TimesNoticed(s, told));
+        Assert.Equal("House", s.ActiveScene);
     }
 }

@@ -1,8 +1,10 @@
 using System.Numerics;
 using Gloam.Game.Core;
+using Gloam.Game.Persistence;
 using Gloam.Platform.Audio;
 using Gloam.Platform.Calls;
 using Gloam.Platform.Diagnostics;
+using Gloam.Platform.Hosting;
 using Gloam.Platform.Mathematics;
 using Gloam.Platform.Rendering;
 using Gloam.Platform.Scenes;
@@ -99,6 +101,9 @@ public sealed class infoUI : Behaviour
     private readonly List<Label> _labels = new();
     private bool _warnedNoTemplate;
 
+    private const float AnnounceAfterPlaying = 1f;
+    private float _playingFor;
+
     protected override void Start() => _audio = GetComponent<AudioSource>();
 
     // ---- requests ----
@@ -158,6 +163,25 @@ public sealed class infoUI : Behaviour
         else _audio.UnPause();
     }
 
+    /// <summary>A log file that cannot be written is told once a run, among the notices.</summary>
+    private void AnnounceLogFileProblem()
+    {
+        GameLog? log = GameHost.CurrentOrNull?.Log;
+        FileLogProvider? file = log?.File;
+        if (file?.Problem == null || log!.FileProblemAnnounced) return;
+        // Neither the title screen, a restore nor the opening's black screen lets it be seen: it is
+        // told once the player has had the controls of a game scene for a moment.
+        ingameGlobalManager? manager = ingameGlobalManager.instance;
+        bool playing = GameHost.Current.Scenes.ActiveSceneIndex != 0 && manager != null && manager.b_InputIsActivated && manager.b_bodyMovement
+            && !manager.b_Ingame_Pause && manager.saveAndLoadManager is not { b_IngameDataHasBeenLoaded: false };
+        _playingFor = playing ? _playingFor + Clock.DeltaTime : 0f;
+        if (_playingFor < AnnounceAfterPlaying) return;
+        log.FileProblemAnnounced = true;
+        Queue(feedbackSprite, SaveFailureText.ForLogFile(file.Path, file.Problem, manager!.currentLanguage));
+        listRefGameObject.Add(null);
+        creationCounter++;
+    }
+
     private void Queue(Sprite? sprite, string text)
     {
         listSprite.Add(sprite);
@@ -181,6 +205,7 @@ public sealed class infoUI : Behaviour
 
     protected override void Update()
     {
+        AnnounceLogFileProblem();
         DropDestroyedMessages();
         if (ingameGlobalManager.instance is { b_Ingame_Pause: true })
         {
