@@ -33,9 +33,48 @@ public sealed class UnitAdController : Behaviour
 
     protected override void Awake() => instance = this;
 
+    // The service outlives every scene: each handler given to it is taken back here, or the
+    // service would keep this controller, and with it the whole scene, for the rest of the run.
     protected override void OnDestroy()
     {
         if (instance == this) instance = null;
+        if (rewardBasedVideo != null)
+        {
+            rewardBasedVideo.Loaded -= HandleRewardBasedVideoLoaded;
+            rewardBasedVideo.FailedToLoad -= HandleRewardBasedVideoFailedToLoad;
+            rewardBasedVideo.Opened -= HandleRewardBasedVideoOpened;
+            rewardBasedVideo.Started -= HandleRewardBasedVideoStarted;
+            rewardBasedVideo.Closed -= HandleRewardBasedVideoClosed;
+            rewardBasedVideo.Rewarded -= HandleRewardBasedVideoRewarded;
+            rewardBasedVideo.LeftApplication -= HandleRewardBasedVideoLeftApplication;
+            rewardBasedVideo = null;
+        }
+        ReleaseInterstitial();
+        ReleaseBanner();
+    }
+
+    private void ReleaseInterstitial()
+    {
+        if (interstitial == null) return;
+        interstitial.Loaded -= HandleInterstitialLoaded;
+        interstitial.FailedToLoad -= HandleInterstitialFailedToLoad;
+        interstitial.Opened -= HandleInterstitialOpened;
+        interstitial.Closed -= HandleInterstitialClosed;
+        interstitial.LeftApplication -= HandleInterstitialLeftApplication;
+        interstitial.Destroy();
+        interstitial = null;
+    }
+
+    private void ReleaseBanner()
+    {
+        if (bannerView == null) return;
+        bannerView.Loaded -= HandleAdLoaded;
+        bannerView.FailedToLoad -= HandleFailedToReceiveAd;
+        bannerView.Opened -= HandleAdOpened;
+        bannerView.Closed -= HandleAdClosed;
+        bannerView.LeftApplication -= HandleAdLeftApplication;
+        bannerView.Destroy();
+        bannerView = null;
     }
 
     private static AdRequest NewRequest() => new(Keywords, DirectedAtChildren: false);
@@ -74,7 +113,7 @@ public sealed class UnitAdController : Behaviour
 
     public void RequestInterstitial()
     {
-        interstitial?.Destroy();
+        ReleaseInterstitial();
         interstitial = GameServices.UnitAds.CreateInterstitial(UnitId(static i => i.androidInterstitial));
         interstitial.Loaded += HandleInterstitialLoaded;
         interstitial.FailedToLoad += HandleInterstitialFailedToLoad;
@@ -89,7 +128,7 @@ public sealed class UnitAdController : Behaviour
 
     public void RequestBanner()
     {
-        bannerView?.Destroy();
+        ReleaseBanner();
         bannerView = GameServices.UnitAds.CreateBanner(UnitId(static i => i.androidBanner));
         bannerView.Loaded += HandleAdLoaded;
         bannerView.FailedToLoad += HandleFailedToReceiveAd;

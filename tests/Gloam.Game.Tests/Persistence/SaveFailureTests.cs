@@ -1,5 +1,4 @@
 using Gloam.Game.Menus;
-using Gloam.Game.Persistence;
 using Gloam.Game.Reading.Notifications;
 using Gloam.Platform.Storage;
 using Gloam.Platform.UI;
@@ -25,7 +24,7 @@ public class SaveFailureTests
 
     private static int TimesNoticed(GameSession s, string fragment)
     {
-        infoUI notices = Gloam.Platform.Scenes.SceneObject.FindObjectOfType<infoUI>() ?? throw new InvalidOperationException("no notifier");
+        infoUI notices = s.Manager.canvasPlayerInfos!._infoUI!;
         return notices.listTitle.Count(t => t.Contains(fragment, StringComparison.Ordinal))
             + notices.SceneObject.GetComponentsInChildren<Label>(includeInactive: true).Count(l => l.Text.Contains(fragment, StringComparison.Ordinal));
     }
