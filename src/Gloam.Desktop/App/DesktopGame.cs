@@ -7,6 +7,7 @@ using Gloam.Desktop.Rendering;
 using Gloam.Desktop.Sample;
 using Gloam.Desktop.Window;
 using Gloam.Game;
+using Gloam.Game.Menus.InputBindings;
 using Gloam.Game.Menus.Options;
 using Gloam.Platform.Audio;
 using Gloam.Platform.Content;
@@ -35,6 +36,7 @@ public sealed class DesktopGame : IDisposable
     private readonly InputReplay? _replay;
     private InputRecorder? _recorder;
     private RaylibRenderer? _renderer;
+    private ScreenCapture? _capture;
     private GameHost? _host;
 
     public DesktopGame(DesktopOptions options, GameLog log)
@@ -64,7 +66,8 @@ public sealed class DesktopGame : IDisposable
         GameAssembly.Register();
         ComponentTypes.Register(typeof(DesktopGame).Assembly);
         _window.Open(_options);
-        _renderer = new RaylibRenderer(FontsFolder(), new ScreenCapture(_options.Screenshots), _stats);
+        _capture = new ScreenCapture(_options.Screenshots);
+        _renderer = new RaylibRenderer(FontsFolder(), _capture, _stats);
         var scene = new SceneFrameSource(_renderer);
         _renderer.Source = scene;
         // A replay also replays the recorded frame times, so it steps exactly as the recorded run did.
@@ -141,9 +144,24 @@ public sealed class DesktopGame : IDisposable
             long allocated = GC.GetAllocatedBytesForCurrentThread();
             host.RunFrame();
             FramesRun++;
+            TakePlayerScreenshot(host);
             _stats?.EndFrame(Stopwatch.GetElapsedTime(started).TotalSeconds, GC.GetAllocatedBytesForCurrentThread() - allocated);
         }
         return true;
+    }
+
+    /// <summary>
+    /// The screenshot key asks for the next frame's picture, into the data folder's Screenshots folder;
+    /// once it is written the player is told where.
+    /// </summary>
+    private void TakePlayerScreenshot(GameHost host)
+    {
+        if (_capture == null) return;
+        if (_capture.TakeSaved() is { } saved)
+        {
+            ScreenshotBinding.AnnounceSaved(Path.GetFileName(saved));
+        }
+        if (host.Input is InputSystem input && input.GetKeyDown(ScreenshotBinding.Key)) _capture.Ask(ScreenshotFiles.Next(AppPaths.Default.DataFolder, DateTime.Now));
     }
 
     /// <summary>The renderer, once started (the render benchmark draws its meshes bare).</summary>

@@ -17,6 +17,15 @@ public sealed class BindingStorageTests
     }
 
     [Fact]
+    public void Bindings_stored_before_the_screenshot_row_existed_leave_it_on_F12()
+    {
+        using var page = new ControlsPage(stored: s => Store(s, "RightY:RightX_JoystickButton0:JoystickButton5_NoInput_W:S:A:D:I:J:Backspace:Escape:C", "1_1", "False_False"));
+
+        Assert.Equal(KeyCode.C, page.Manager.inputListOfStringKeyboardButton[8]);
+        Assert.Equal(KeyCode.F12, ScreenshotBinding.Key);
+    }
+
+    [Fact]
     public void Stored_texts_fill_the_page_and_the_manager_lists()
     {
         using var page = new ControlsPage(stored: s => Store(s, "RightY:RightX_JoystickButton0:JoystickButton5_NoInput_Z:S:Q:D", "0.5_3", "TRUE_false"));

@@ -29,4 +29,25 @@ public class ControlsPagePlaythroughTests
         Assert.Equal("UpArrow", page.remapButtons[3].inputNameList[0]);
         Assert.Equal(KeyCode.UpArrow, game.Manager.inputListOfStringKeyboardButton[0]);
     }
+
+    [Fact]
+    public void The_screenshot_key_is_F12_until_the_player_rebinds_its_row_on_the_controls_page()
+    {
+        using var game = new PlayedGame();
+        var player = new HumanPlayer(game);
+        player.Frames(2);
+        Assert.Equal(KeyCode.F12, ScreenshotBinding.Key);
+        player.ClickUi("btn_Options");
+        player.ClickUi("btn_Controls");
+        if (game.Manager.b_Joystick) player.ClickUi("ctlBtnKeyboard");
+        var page = game.Find<MM_MenuInputs>("InputsManager");
+        SceneObject row = page.remapButtons[3].buttonsList[ScreenshotBinding.KeyboardIndex]!;
+        Assert.Equal("F12", page.remapButtons[3].inputNameList[ScreenshotBinding.KeyboardIndex]);
+
+        player.ClickUi(row);
+        player.PressKey(KeyCode.F9);
+        player.Seconds(0.5);
+
+        Assert.Equal(KeyCode.F9, ScreenshotBinding.Key);
+    }
 }
