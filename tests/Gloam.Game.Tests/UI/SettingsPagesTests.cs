@@ -30,7 +30,7 @@ public sealed class SettingsPagesTests : IDisposable
         Open("btn_Controls", "Controls");
         MM_MenuInputs page = _m.Find<MM_MenuInputs>("InputsManager");
         List<SceneObject?> keys = page.remapButtons[3].buttonsList;
-        Assert.Equal(["W", "S", "A", "D", "I", "J", "Backspace", "Escape", "C"], keys.Select(r => RowLabel(r!)));
+        Assert.Equal(["W", "S", "A", "D", "I", "J", "Backspace", "Escape", "C", "F12"], keys.Select(r => RowLabel(r!)));
         Assert.True(page.keyboardPanel!.ActiveInHierarchy);
         Assert.False(page.joystickPanel!.ActiveInHierarchy);
 
