@@ -117,28 +117,26 @@ public sealed class cylinderPuzzle : PuzzleComponent
         for (int i = 0; i < CylinderCount; i++) state.Integer(inGameCylinderPositionList[i]);
     }
 
-    protected override bool IsUsableState(PuzzleStateReader state)
+    /// <summary>One position per cylinder.</summary>
+    protected override int StateFieldCount => CylinderCount;
+
+    protected override bool ChecksSavedState => true;
+
+    protected override bool IsUsableState(PuzzleStateFields fields)
     {
-        int m = CylinderCount;
-        if (!state.HasExactFields(m + 3) || !state.IsFlag(0)) return false;
-        for (int i = 1; i <= m; i++)
+        for (int i = 0; i < CylinderCount; i++)
         {
-            if (!state.IsInteger(i, 0, Positions - 1)) return false;
+            if (!fields.IsInteger(i, 0, Positions - 1)) return false;
         }
-        return state.IsFlag(m + 1) && state.IsFlag(m + 2);
+        return true;
     }
 
-    protected override void RestoreState(PuzzleStateReader state)
+    protected override void RestoreNewGame() => initCurrentPosition(PuzzleRestoreMode.SaveDoesntExist);
+
+    protected override void RestoreState(PuzzleStateFields fields)
     {
-        if (state.IsEmpty)
-        {
-            initCurrentPosition(PuzzleRestoreMode.SaveDoesntExist);
-            return;
-        }
         EnsurePositionList();
-        int m = CylinderCount;
-        for (int i = 0; i < m; i++) inGameCylinderPositionList[i] = state.Integer(i + 1, inGameCylinderPositionList[i]);
-        ReadSharedFlags(state, m + 1);
+        for (int i = 0; i < CylinderCount; i++) inGameCylinderPositionList[i] = fields.Integer(i, inGameCylinderPositionList[i]);
         initCurrentPosition(PuzzleRestoreMode.SaveExist);
     }
 

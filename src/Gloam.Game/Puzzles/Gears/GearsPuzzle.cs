@@ -3,8 +3,6 @@ using System.Numerics;
 using Gloam.Game.Puzzles.Shared;
 using Gloam.Platform.Audio;
 using Gloam.Platform.Calls;
-using Gloam.Platform.Diagnostics;
-using Gloam.Platform.Rendering;
 using Gloam.Platform.Scenes;
 using Gloam.Platform.Timing;
 
@@ -52,16 +50,19 @@ public sealed class GearsPuzzle : LoosePiecePuzzle
     /// <summary>The piece the drag service carries, refreshed every frame the puzzle is worked on.</summary>
     public SceneObject? currentSelectedObject;
 
-    private Transform?[] _pieces = Array.Empty<Transform?>();
-    private Transform?[] _pivots = Array.Empty<Transform?>();
-    private int[] _axisTypes = Array.Empty<int>();
-    private int[] _gearTypes = Array.Empty<int>();
     private bool[] _turnsInAnimation = Array.Empty<bool>();
-    private bool _setUp;
 
     public GearsPuzzle() => popupSpeed = 3f;
 
-    private int Count => pivotGearList.Count;
+    protected override IReadOnlyList<SceneObject?> Homes => GearList;
+
+    protected override IReadOnlyList<SceneObject?> Pivots => pivotGearList;
+
+    protected override List<int> PiecesOnPivots => inGameGearsPositionList;
+
+    protected override List<bool> PivotsFilled => inGameAxis;
+
+    protected override (string Puzzle, string Pieces, string Pivots) Words => ("Gears", "gears", "pivots");
 
     protected override void Start()
     {
@@ -89,7 +90,7 @@ public sealed class GearsPuzzle : LoosePiecePuzzle
     public void CheckIfPuzzleSolved()
     {
         SetUp();
-        bool solved = SlotLayout.Judge(_pieces, _axisTypes, _gearTypes, _pivots, AxisTypeList, GearsTypeList, GearsUseOrFakeList,
+        bool solved = SlotLayout.Judge(_pieces, _pivotTypes, _pieceTypes, _pivots, AxisTypeList, GearsTypeList, GearsUseOrFakeList,
             inGameGearsPositionList, inGameAxis);
         if (solved) puzzleSolved();
         if (Manager is { _P: true }) puzzleSolved();
@@ -139,7 +140,7 @@ public sealed class GearsPuzzle : LoosePiecePuzzle
 
     private bool NeedsNoGear(int index) => index < GearsUseOrFakeList.Count && GearsUseOrFakeList[index];
 
-    private bool StartsAtHome(int index) => index >= GearsInitPositionWhenStart.Count || GearsInitPositionWhenStart[index];
+    protected override bool StartsAtHome(int index) => index >= GearsInitPositionWhenStart.Count || GearsInitPositionWhenStart[index];
 
     /// <summary>
     /// Lays the gears out: the starting layout for a new game or a reset ("SaveDoesntExist" or ""),
@@ -198,73 +199,52 @@ public sealed class GearsPuzzle : LoosePiecePuzzle
         for (int i = 0; i < Count; i++) state.Flag(inGameAxis[i]);
     }
 
-    protected override bool IsUsableState(PuzzleStateReader state)
-    {
-        int n = Count;
-        if (!state.HasExactFields(2 * n + 3) || !state.IsFlag(0)) return false;
-        for (int i = 1; i <= n; i++)
-        {
-            if (!state.IsInteger(i, SlotLayout.NoPiece, n - 1) || !state.IsFlag(n + i)) return false;
-        }
-        return state.IsFlag(2 * n + 1) && state.IsFlag(2 * n + 2);
-    }
+    /// <summary>The gear on each pivot, then whether each pivot holds its own gear.</summary>
+    protected override int StateFieldCount => 2 * Count;
 
-    protected override void RestoreState(PuzzleStateReader state)
+    protected override bool ChecksSavedState => true;
+
+    protected override bool IsUsableState(PuzzleStateFields fields)
     {
-        SetUp();
-        if (state.IsEmpty)
-        {
-            initCurrentPosition(PuzzleRestoreMode.SaveDoesntExist);
-            return;
-        }
         int n = Count;
         for (int i = 0; i < n; i++)
         {
-            inGameGearsPositionList[i] = state.Integer(i + 1, SlotLayout.NoPiece);
-            inGameAxis[i] = state.Flag(n + i + 1);
+            if (!fields.IsInteger(i, SlotLayout.NoPiece, n - 1) || !fields.IsFlag(n + i)) return false;
         }
-        ReadSharedFlags(state, 2 * n + 1);
+        return true;
+    }
+
+    protected override void RestoreNewGame()
+    {
+        SetUp();
+        initCurrentPosition(PuzzleRestoreMode.SaveDoesntExist);
+    }
+
+    protected override void RestoreState(PuzzleStateFields fields)
+    {
+        SetUp();
+        int n = Count;
+        for (int i = 0; i < n; i++)
+        {
+            inGameGearsPositionList[i] = fields.Integer(i, SlotLayout.NoPiece);
+            inGameAxis[i] = fields.Flag(n + i);
+        }
         initCurrentPosition(PuzzleRestoreMode.SaveExist);
     }
 
-    /// <summary>
-    /// Once, on the first frame or the first restore if that comes sooner: the drag service, the
-    /// pieces, pivots and markers, one registration per pivot, and the fixed gears made unpickable
-    /// with their pivots closed to drops.
-    /// </summary>
-    private void SetUp()
+    protected override (int PivotType, int PieceType) TypesOf(SceneObject? home)
     {
-        if (_setUp) return;
-        _setUp = true;
-        _dragAndDrop = GetComponent<DragAndDrop>();
-        int n = Count;
-        if (GearList.Count != n) Log.Warning($"Gears puzzle '{SceneObject.Name}' has {GearList.Count} gears for {n} pivots; the missing ones never fit.");
-
-        _pieces = new Transform?[n];
-        _pivots = new Transform?[n];
-        _axisTypes = new int[n];
-        _gearTypes = new int[n];
-        _turnsInAnimation = new bool[n];
-        for (int i = 0; i < n; i++)
-        {
-            SceneObject? pivot = pivotGearList[i];
-            _pivots[i] = pivot?.Transform;
-            Transform? marker = pivot?.Transform.Parent;
-            markerSprites.Add(marker?.SceneObject.GetComponent<SpriteRenderer>());
-
-            SceneObject? home = i < GearList.Count ? GearList[i] : null;
-            Gear? gear = home?.GetComponent<Gear>();
-            _axisTypes[i] = gear?.i_AxisType ?? int.MinValue;
-            _gearTypes[i] = gear?.i_GearType ?? int.MinValue;
-            _pieces[i] = home != null && home.Transform.ChildCount > 0 ? home.Transform.GetChild(0) : null;
-
-            if (!StartsAtHome(i))
-            {
-                if (_pieces[i] != null) _pieces[i]!.SceneObject.Tag = PuzzleTags.GearFixed;
-                if (marker != null) marker.SceneObject.Tag = SceneObject.Untagged;
-                if (home != null) home.Tag = SceneObject.Untagged;
-            }
-        }
-        SlotLayout.FitToPivots(inGameGearsPositionList, inGameAxis, n);
+        Gear? gear = home?.GetComponent<Gear>();
+        return (gear?.i_AxisType ?? int.MinValue, gear?.i_GearType ?? int.MinValue);
     }
+
+    /// <summary>A gear that starts mounted is fixed: its tag says so, and neither its marker nor its home takes drops.</summary>
+    protected override void Lock(Transform? piece, Transform? marker, SceneObject? home)
+    {
+        if (piece != null) piece.SceneObject.Tag = PuzzleTags.GearFixed;
+        if (marker != null) marker.SceneObject.Tag = SceneObject.Untagged;
+        if (home != null) home.Tag = SceneObject.Untagged;
+    }
+
+    protected override void OnSetUp(int count) => _turnsInAnimation = new bool[count];
 }

@@ -176,16 +176,12 @@ public sealed class DigicodePuzzle : PuzzleComponent
     [Callable]
     public bool returnIfPuzzleIsSolved() => b_PuzzleSolved;
 
+    /// <summary>The display's text; a keypad reads any record as it comes.</summary>
+    protected override int StateFieldCount => 1;
+
     protected override void WriteState(PuzzleStateWriter state) => state.Text(Display);
 
-    protected override void RestoreState(PuzzleStateReader state)
-    {
-        if (state.IsEmpty)
-        {
-            Display = "";
-            return;
-        }
-        Display = state.Text(1);
-        ReadSharedFlags(state, 2);
-    }
+    protected override void RestoreNewGame() => Display = "";
+
+    protected override void RestoreState(PuzzleStateFields fields) => Display = fields.Text(0);
 }

@@ -170,33 +170,31 @@ public sealed class LeverPuzzle : PuzzleComponent
         }
     }
 
-    protected override bool IsUsableState(PuzzleStateReader state)
+    /// <summary>Each lever's position and direction, lever after lever.</summary>
+    protected override int StateFieldCount => 2 * LeverCount;
+
+    protected override bool ChecksSavedState => true;
+
+    protected override bool IsUsableState(PuzzleStateFields fields)
     {
-        int n = LeverCount;
-        if (!state.HasExactFields(2 * n + 3) || !state.IsFlag(0)) return false;
         int last = Math.Max(HowManyLeverPosition - 1, 0);
-        for (int i = 0; i < n; i++)
+        for (int i = 0; i < LeverCount; i++)
         {
-            if (!state.IsInteger(2 * i + 1, 0, last) || !state.IsFlag(2 * i + 2)) return false;
+            if (!fields.IsInteger(2 * i, 0, last) || !fields.IsFlag(2 * i + 1)) return false;
         }
-        return state.IsFlag(2 * n + 1) && state.IsFlag(2 * n + 2);
+        return true;
     }
 
-    protected override void RestoreState(PuzzleStateReader state)
+    protected override void RestoreNewGame() => initCurrentPosition(PuzzleRestoreMode.SaveDoesntExist);
+
+    protected override void RestoreState(PuzzleStateFields fields)
     {
-        if (state.IsEmpty)
-        {
-            initCurrentPosition(PuzzleRestoreMode.SaveDoesntExist);
-            return;
-        }
         EnsureInGameLists();
-        int n = LeverCount;
-        for (int i = 0; i < n; i++)
+        for (int i = 0; i < LeverCount; i++)
         {
-            inGameLeverPositionList[i] = state.Integer(2 * i + 1, inGameLeverPositionList[i]);
-            inGameLeverDirectionUpList[i] = state.Flag(2 * i + 2);
+            inGameLeverPositionList[i] = fields.Integer(2 * i, inGameLeverPositionList[i]);
+            inGameLeverDirectionUpList[i] = fields.Flag(2 * i + 1);
         }
-        ReadSharedFlags(state, 2 * n + 1);
         initCurrentPosition(PuzzleRestoreMode.SaveExist);
     }
 

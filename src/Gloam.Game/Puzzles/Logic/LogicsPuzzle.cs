@@ -1,9 +1,7 @@
 using Gloam.Game.Puzzles.Shared;
 using Gloam.Platform.Audio;
 using Gloam.Platform.Calls;
-using Gloam.Platform.Diagnostics;
 using Gloam.Platform.Physics;
-using Gloam.Platform.Rendering;
 using Gloam.Platform.Scenes;
 
 namespace Gloam.Game.Puzzles.Logic;
@@ -38,15 +36,17 @@ public sealed class LogicsPuzzle : LoosePiecePuzzle
     public AudioClip? a_Reset;
     public float a_ResetVolume = 1f;
 
-    private Transform?[] _pieces = Array.Empty<Transform?>();
-    private Transform?[] _slots = Array.Empty<Transform?>();
-    private int[] _slotTypes = Array.Empty<int>();
-    private int[] _pieceTypes = Array.Empty<int>();
-    private bool _setUp;
-
     public LogicsPuzzle() => popupSpeed = 3f;
 
-    private int Count => pivotLogicList.Count;
+    protected override IReadOnlyList<SceneObject?> Homes => LogicList;
+
+    protected override IReadOnlyList<SceneObject?> Pivots => pivotLogicList;
+
+    protected override List<int> PiecesOnPivots => inGameLogicsPositionList;
+
+    protected override List<bool> PivotsFilled => inGameAxis;
+
+    protected override (string Puzzle, string Pieces, string Pivots) Words => ("Logic", "pieces", "slots");
 
     protected override void Start()
     {
@@ -73,7 +73,7 @@ public sealed class LogicsPuzzle : LoosePiecePuzzle
     public void CheckIfPuzzleSolved()
     {
         SetUp();
-        bool solved = SlotLayout.Judge(_pieces, _slotTypes, _pieceTypes, _slots, AxisTypeList, LogicsTypeList, LogicsUseOrFakeList,
+        bool solved = SlotLayout.Judge(_pieces, _pivotTypes, _pieceTypes, _pivots, AxisTypeList, LogicsTypeList, LogicsUseOrFakeList,
             inGameLogicsPositionList, inGameAxis);
         if (solved) puzzleSolved();
         if (Manager is { _P: true }) puzzleSolved();
@@ -88,7 +88,7 @@ public sealed class LogicsPuzzle : LoosePiecePuzzle
         base.puzzleSolved();
     }
 
-    private bool StartsAtHome(int index) => index >= LogicsInitPositionWhenStart.Count || LogicsInitPositionWhenStart[index];
+    protected override bool StartsAtHome(int index) => index >= LogicsInitPositionWhenStart.Count || LogicsInitPositionWhenStart[index];
 
     /// <summary>
     /// Lays the pieces out: the starting layout for a new game or a reset ("SaveDoesntExist" or
@@ -105,14 +105,14 @@ public sealed class LogicsPuzzle : LoosePiecePuzzle
             if (!restored)
             {
                 if (StartsAtHome(i)) SlotLayout.SendHome(_pieces[i], resetRotation: true);
-                else SlotLayout.PutOn(_pieces[i], _slots[i]);
+                else SlotLayout.PutOn(_pieces[i], _pivots[i]);
                 continue;
             }
 
             int slot = inGameLogicsPositionList.IndexOf(i);
-            if (slot >= 0 && _slots[slot] != null && _pieces[i] != null)
+            if (slot >= 0 && _pivots[slot] != null && _pieces[i] != null)
             {
-                _pieces[i]!.SetPositionAndRotation(_slots[slot]!.Position, _slots[slot]!.Rotation);
+                _pieces[i]!.SetPositionAndRotation(_pivots[slot]!.Position, _pivots[slot]!.Rotation);
             }
             else if (StartsAtHome(i))
             {
@@ -121,7 +121,7 @@ public sealed class LogicsPuzzle : LoosePiecePuzzle
             else
             {
                 // A locked piece belongs on its own slot, even in a save made before it was judged.
-                SlotLayout.PutOn(_pieces[i], _slots[i]);
+                SlotLayout.PutOn(_pieces[i], _pivots[i]);
             }
         }
     }
@@ -139,72 +139,49 @@ public sealed class LogicsPuzzle : LoosePiecePuzzle
         for (int i = 0; i < Count; i++) state.Integer(inGameLogicsPositionList[i]);
     }
 
-    protected override bool IsUsableState(PuzzleStateReader state)
+    /// <summary>The piece in each slot.</summary>
+    protected override int StateFieldCount => Count;
+
+    protected override bool ChecksSavedState => true;
+
+    protected override bool IsUsableState(PuzzleStateFields fields)
     {
         int n = Count;
-        if (!state.HasExactFields(n + 3) || !state.IsFlag(0)) return false;
-        for (int i = 1; i <= n; i++)
+        for (int i = 0; i < n; i++)
         {
-            if (!state.IsInteger(i, SlotLayout.NoPiece, n - 1)) return false;
+            if (!fields.IsInteger(i, SlotLayout.NoPiece, n - 1)) return false;
         }
-        return state.IsFlag(n + 1) && state.IsFlag(n + 2);
+        return true;
     }
 
-    protected override void RestoreState(PuzzleStateReader state)
+    protected override void RestoreNewGame()
     {
         SetUp();
-        if (state.IsEmpty)
-        {
-            initCurrentPosition(PuzzleRestoreMode.SaveDoesntExist);
-            return;
-        }
-        int n = Count;
-        for (int i = 0; i < n; i++) inGameLogicsPositionList[i] = state.Integer(i + 1, SlotLayout.NoPiece);
-        ReadSharedFlags(state, n + 1);
+        initCurrentPosition(PuzzleRestoreMode.SaveDoesntExist);
+    }
+
+    protected override void RestoreState(PuzzleStateFields fields)
+    {
+        SetUp();
+        for (int i = 0; i < Count; i++) inGameLogicsPositionList[i] = fields.Integer(i, SlotLayout.NoPiece);
         initCurrentPosition(PuzzleRestoreMode.SaveExist);
     }
 
-    /// <summary>
-    /// Once, on the first frame or the first restore if that comes sooner: the drag service, the
-    /// pieces, slots and markers, one registration per slot, and the locked pieces made
-    /// unpickable with their slots closed to drops.
-    /// </summary>
-    private void SetUp()
+    protected override (int PivotType, int PieceType) TypesOf(SceneObject? home)
     {
-        if (_setUp) return;
-        _setUp = true;
-        _dragAndDrop = GetComponent<DragAndDrop>();
-        int n = Count;
-        if (LogicList.Count != n) Log.Warning($"Logic puzzle '{SceneObject.Name}' has {LogicList.Count} pieces for {n} slots; the missing ones never fit.");
+        Logic? logic = home?.GetComponent<Logic>();
+        return (logic?.i_AxisType ?? int.MinValue, logic?.i_LogicType ?? int.MinValue);
+    }
 
-        _pieces = new Transform?[n];
-        _slots = new Transform?[n];
-        _slotTypes = new int[n];
-        _pieceTypes = new int[n];
-        for (int i = 0; i < n; i++)
+    /// <summary>A piece that starts placed is locked: untagged, and neither it nor its marker can be hit.</summary>
+    protected override void Lock(Transform? piece, Transform? marker, SceneObject? home)
+    {
+        if (piece != null)
         {
-            SceneObject? slot = pivotLogicList[i];
-            _slots[i] = slot?.Transform;
-            Transform? marker = slot?.Transform.Parent;
-            markerSprites.Add(marker?.SceneObject.GetComponent<SpriteRenderer>());
-
-            SceneObject? home = i < LogicList.Count ? LogicList[i] : null;
-            Logic? logic = home?.GetComponent<Logic>();
-            _slotTypes[i] = logic?.i_AxisType ?? int.MinValue;
-            _pieceTypes[i] = logic?.i_LogicType ?? int.MinValue;
-            _pieces[i] = home != null && home.Transform.ChildCount > 0 ? home.Transform.GetChild(0) : null;
-
-            if (!StartsAtHome(i))
-            {
-                if (_pieces[i] != null)
-                {
-                    _pieces[i]!.SceneObject.Tag = SceneObject.Untagged;
-                    SwitchOffColliders(_pieces[i]!.SceneObject);
-                }
-                if (marker != null) SwitchOffColliders(marker.SceneObject);
-            }
+            piece.SceneObject.Tag = SceneObject.Untagged;
+            SwitchOffColliders(piece.SceneObject);
         }
-        SlotLayout.FitToPivots(inGameLogicsPositionList, inGameAxis, n);
+        if (marker != null) SwitchOffColliders(marker.SceneObject);
     }
 
     private static void SwitchOffColliders(SceneObject obj)

@@ -194,28 +194,26 @@ public sealed class PipesPuzzle : PuzzleComponent
         for (int t = 0; t < inGamePipesPositionList.Count; t++) state.Integer(inGamePipesPositionList[t]);
     }
 
-    protected override bool IsUsableState(PuzzleStateReader state)
+    /// <summary>Each tile's rotation.</summary>
+    protected override int StateFieldCount => TileCount;
+
+    protected override bool ChecksSavedState => true;
+
+    protected override bool IsUsableState(PuzzleStateFields fields)
     {
-        int n = TileCount;
-        if (!state.HasExactFields(n + 3) || !state.IsFlag(0)) return false;
-        for (int i = 1; i <= n; i++)
+        for (int t = 0; t < TileCount; t++)
         {
-            if (!state.IsInteger(i, 0, 3)) return false;
+            if (!fields.IsInteger(t, 0, 3)) return false;
         }
-        return state.IsFlag(n + 1) && state.IsFlag(n + 2);
+        return true;
     }
 
-    protected override void RestoreState(PuzzleStateReader state)
+    protected override void RestoreNewGame() => initCurrentPosition(PuzzleRestoreMode.SaveDoesntExist);
+
+    protected override void RestoreState(PuzzleStateFields fields)
     {
-        if (state.IsEmpty)
-        {
-            initCurrentPosition(PuzzleRestoreMode.SaveDoesntExist);
-            return;
-        }
         EnsureRotationList();
-        int n = TileCount;
-        for (int t = 0; t < n; t++) inGamePipesPositionList[t] = state.Integer(t + 1, inGamePipesPositionList[t]);
-        ReadSharedFlags(state, n + 1);
+        for (int t = 0; t < TileCount; t++) inGamePipesPositionList[t] = fields.Integer(t, inGamePipesPositionList[t]);
         initCurrentPosition(PuzzleRestoreMode.SaveExist);
     }
 

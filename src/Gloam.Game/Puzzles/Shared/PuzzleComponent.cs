@@ -114,14 +114,17 @@ public abstract class PuzzleComponent : Behaviour
     [Callable]
     public abstract void F_ResetPuzzle();
 
-    /// <summary>Writes the type's own fields, between the solved flag and the two trailing flags.</summary>
+    /// <summary>How many fields of its own the type writes, between the solved flag and the two trailing flags.</summary>
+    protected abstract int StateFieldCount { get; }
+
+    /// <summary>Writes the type's own fields, <see cref="StateFieldCount"/> of them.</summary>
     protected abstract void WriteState(PuzzleStateWriter state);
 
-    /// <summary>
-    /// Reads the type's own fields and the two trailing flags (<see cref="ReadSharedFlags"/>) and
-    /// lays the pieces out; an empty <paramref name="state"/> is a new game.
-    /// </summary>
-    protected abstract void RestoreState(PuzzleStateReader state);
+    /// <summary>Reads the type's own fields from a saved state and lays the pieces out as they were.</summary>
+    protected abstract void RestoreState(PuzzleStateFields fields);
+
+    /// <summary>No saved state: a new game lays out the start.</summary>
+    protected abstract void RestoreNewGame();
 
     // ---- common behaviour ----
 
@@ -140,12 +143,22 @@ public abstract class PuzzleComponent : Behaviour
     {
         BindParts();
         var state = new PuzzleStateReader(s_ObjectDatas);
-        if (!state.IsEmpty && !IsUsableState(state))
+        if (!state.IsEmpty && ChecksSavedState && !FitsLayout(state))
         {
             Log.Warning($"The saved state \"{state.State}\" of puzzle '{SceneObject.Name}' does not fit its layout; it starts from its authored layout.");
             state = new PuzzleStateReader("");
         }
-        RestoreState(state);
+        if (state.IsEmpty)
+        {
+            RestoreNewGame();
+        }
+        else
+        {
+            int count = StateFieldCount;
+            b_popUpDone = state.Flag(count + 1);
+            b_UIFeedback = state.Flag(count + 2);
+            RestoreState(new PuzzleStateFields(state, 1));
+        }
         if (state.Solved)
         {
             b_PuzzleSolved = true;
@@ -156,17 +169,21 @@ public abstract class PuzzleComponent : Behaviour
     }
 
     /// <summary>
-    /// Whether a saved state string can be read back: the right number of fields, each of its kind
-    /// and range. One that cannot (a damaged save, or one from a different layout) is restored as
-    /// a new game instead.
+    /// Whether a saved state is checked before it is read: one that does not fit (a damaged save, or
+    /// one from a different layout) is then restored as a new game. Unchecked, missing fields read
+    /// as defaults.
     /// </summary>
-    protected virtual bool IsUsableState(PuzzleStateReader state) => true;
+    protected virtual bool ChecksSavedState => false;
 
-    /// <summary>Reads <see cref="b_popUpDone"/> and <see cref="b_UIFeedback"/> from fields <paramref name="firstIndex"/> and the one after.</summary>
-    protected void ReadSharedFlags(PuzzleStateReader state, int firstIndex)
+    /// <summary>Whether each of the type's own fields is of its kind and in its range (see <see cref="ChecksSavedState"/>).</summary>
+    protected virtual bool IsUsableState(PuzzleStateFields fields) => true;
+
+    // The frame as ReturnSaveData writes it: the solved flag, the type's fields, the two trailing flags.
+    private bool FitsLayout(PuzzleStateReader state)
     {
-        b_popUpDone = state.Flag(firstIndex);
-        b_UIFeedback = state.Flag(firstIndex + 1);
+        int count = StateFieldCount;
+        return state.HasExactFields(count + 3) && state.IsFlag(0) && state.IsFlag(count + 1) && state.IsFlag(count + 2)
+            && IsUsableState(new PuzzleStateFields(state, 1));
     }
 
     /// <summary>

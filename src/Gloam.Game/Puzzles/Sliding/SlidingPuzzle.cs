@@ -169,37 +169,46 @@ public sealed class SlidingPuzzle : PuzzleComponent
         for (int k = 0; k < positionList.Count; k++) state.Integer(positionList[k]);
     }
 
+    /// <summary>The tile in each cell of the start layout, which is taken first.</summary>
+    protected override int StateFieldCount
+    {
+        get
+        {
+            TakeStartLayout();
+            return refPositionList.Count;
+        }
+    }
+
+    protected override bool ChecksSavedState => true;
+
     /// <summary>
     /// The saved cells must hold the same tiles as the start layout, each once, so that a damaged
     /// save can neither lose a tile nor show one twice.
     /// </summary>
-    protected override bool IsUsableState(PuzzleStateReader state)
+    protected override bool IsUsableState(PuzzleStateFields fields)
     {
-        TakeStartLayout();
-        int n = refPositionList.Count;
-        if (!state.HasExactFields(n + 3) || !state.IsFlag(0) || !state.IsFlag(n + 1) || !state.IsFlag(n + 2)) return false;
         var remaining = new List<int>(refPositionList);
-        for (int k = 1; k <= n; k++)
+        for (int k = 0; k < refPositionList.Count; k++)
         {
-            if (!state.IsInteger(k, FreeCell, int.MaxValue) || !remaining.Remove(state.Integer(k, FreeCell))) return false;
+            if (!fields.IsInteger(k, FreeCell, int.MaxValue) || !remaining.Remove(fields.Integer(k, FreeCell))) return false;
         }
         return true;
     }
 
-    protected override void RestoreState(PuzzleStateReader state)
+    protected override void RestoreNewGame()
     {
         TakeStartLayout();
-        if (state.IsEmpty)
-        {
-            // A new game places the start layout without the reset sound.
-            b_PlaySound = false;
-            F_ResetPuzzle();
-            return;
-        }
+        // A new game places the start layout without the reset sound.
+        b_PlaySound = false;
+        F_ResetPuzzle();
+    }
+
+    protected override void RestoreState(PuzzleStateFields fields)
+    {
+        TakeStartLayout();
         int n = refPositionList.Count;
         positionList.Clear();
-        for (int k = 1; k <= n; k++) positionList.Add(state.Integer(k, FreeCell));
-        ReadSharedFlags(state, n + 1);
+        for (int k = 0; k < n; k++) positionList.Add(fields.Integer(k, FreeCell));
         InitPositionAfterLoading();
     }
 

@@ -21,18 +21,19 @@ public sealed class ProbePuzzle : PuzzleComponent
 
     protected override void WriteState(PuzzleStateWriter state) => state.Integer(counter).Text(label);
 
-    protected override void RestoreState(PuzzleStateReader state)
+    protected override int StateFieldCount => 2;
+
+    protected override void RestoreNewGame()
     {
-        if (state.IsEmpty)
-        {
-            counter = 0;
-            label = "";
-            lastRestoreMode = PuzzleRestoreMode.SaveDoesntExist;
-            return;
-        }
-        counter = state.Integer(1, 0);
-        label = state.Text(2);
-        ReadSharedFlags(state, 3);
+        counter = 0;
+        label = "";
+        lastRestoreMode = PuzzleRestoreMode.SaveDoesntExist;
+    }
+
+    protected override void RestoreState(PuzzleStateFields fields)
+    {
+        counter = fields.Integer(0, 0);
+        label = fields.Text(1);
         lastRestoreMode = PuzzleRestoreMode.SaveExist;
     }
 }
