@@ -335,10 +335,16 @@ public sealed partial class HumanPlayer
     private bool GamepadPointerShown => Manager.b_Joystick && (Manager.reticuleJoystickImage?.ActiveInHierarchy ?? false);
 
     /// <summary>Pushes the left stick toward the point until the gamepad pointer rests on it.</summary>
-    public void SteerPointerTo(Vector2 screen, float within = 2f, double maxSeconds = 10)
+    /// <remarks>
+    /// Each axis is pushed on its own, as a thumb corrects one way at a time: full deflection far
+    /// off, and near the point a push just past the stick's dead zone, whose step (a few pixels a
+    /// frame) is smaller than the window it aims for, so it settles rather than swinging across.
+    /// </remarks>
+    public void SteerPointerTo(Vector2 screen, float within = 6f, double maxSeconds = 10)
     {
         SceneObject pointer = GamepadPointer ?? throw new InvalidOperationException("the game has no gamepad pointer");
         int x = Gloam.Platform.Input.GamepadAxis.LeftStickX, y = Gloam.Platform.Input.GamepadAxis.LeftStickY;
+        float settle = within / MathF.Sqrt(2f);
         try
         {
             for (double t = 0; ; t += Game.Game.FrameTime)
@@ -347,11 +353,8 @@ public sealed partial class HumanPlayer
                 var error = new Vector2(screen.X - at.X, screen.Y - at.Y);
                 if (error.Length() <= within) return;
                 Assert.True(t < maxSeconds, $"the stick did not bring the gamepad pointer to {screen} in {maxSeconds} s: it is at ({at.X:0.0}, {at.Y:0.0})");
-                // Full deflection far off, gentler near: about a fifth of the way each frame once close.
-                float scale = Math.Clamp(error.Length() / 200f, 0.08f, 1f);
-                Vector2 push = Vector2.Normalize(error) * scale;
-                SetAxis(x, push.X);
-                SetAxis(y, -push.Y); // pushed up reads negative
+                SetAxis(x, AxisPush(error.X, settle));
+                SetAxis(y, -AxisPush(error.Y, settle)); // pushed up reads negative
                 Frames();
             }
         }
@@ -362,6 +365,10 @@ public sealed partial class HumanPlayer
             Frames();
         }
     }
+
+    // The stick's dead zone is 0.19 of its travel; 0.27 moves the pointer a little past it.
+    private static float AxisPush(float error, float settle) =>
+        MathF.Abs(error) <= settle ? 0f : MathF.Sign(error) * Math.Clamp(MathF.Abs(error) / 200f, 0.27f, 1f);
 
     /// <summary>Moves the menu's selection onto the element with the d-pad, towards where it sits on screen.</summary>
     public void SelectWithDpad(SceneObject element)

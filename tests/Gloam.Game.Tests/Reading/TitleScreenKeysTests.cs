@@ -1,5 +1,6 @@
 using Gloam.Game.Tests.Playthrough;
 using Gloam.Platform.Input;
+using Gloam.Tests.Playing;
 
 namespace Gloam.Game.Tests.Reading;
 
@@ -19,41 +20,43 @@ public class TitleScreenKeysTests
     [MemberData(nameof(KeySequences))]
     public void The_inventory_and_diary_keys_leave_the_title_screen_as_it_was(KeyCode[] keys)
     {
-        using var player = new PlayerAtTheDevices();
-        player.Step(5);
-        Assert.Equal("MainMenu", player.ShownPages);
+        using var game = new PlayedGame();
+        var player = new HumanPlayer(game);
+        player.Frames(5);
+        Assert.Equal("MainMenu", ScreensInView.ShownPages(game));
 
-        foreach (KeyCode key in keys) player.Tap(key);
-        player.Step(5);
+        foreach (KeyCode key in keys) player.PressKey(key);
+        player.Frames(5);
 
-        Assert.Empty(player.Stack);
-        Assert.Equal("MainMenu", player.ShownPages);
-        Assert.False(player.Manager.b_Ingame_Pause, "the title screen is not paused");
-        Assert.NotEqual(CursorLockMode.Locked, player.Input.AppliedLockMode);
-        Assert.True(player.Input.AppliedCursorVisible, "the cursor stays visible on the title screen");
+        Assert.Empty(ScreensInView.Stack(game));
+        Assert.Equal("MainMenu", ScreensInView.ShownPages(game));
+        Assert.False(game.Manager.b_Ingame_Pause, "the title screen is not paused");
+        Assert.NotEqual(CursorLockMode.Locked, game.Input.AppliedLockMode);
+        Assert.True(game.Input.AppliedCursorVisible, "the cursor stays visible on the title screen");
 
         // The title still answers the mouse: New Game opens the slot page.
-        player.Click("btn_NewGame");
-        Assert.Equal("NewGameMenu", player.ShownPages);
+        player.ClickUi("btn_NewGame");
+        Assert.Equal("NewGameMenu", ScreensInView.ShownPages(game));
     }
 
     [Fact]
     public void In_the_house_the_same_keys_open_the_inventory_swap_to_the_diary_and_close_it_into_play()
     {
-        using var player = new PlayerAtTheDevices();
-        player.NewGame(slot: 0);
+        using var game = new PlayedGame();
+        var player = new HumanPlayer(game);
+        player.StartNewGame(0);
 
-        player.Tap(KeyCode.I);
-        Assert.Equal(["Inventory"], player.Stack);
-        Assert.Equal("Inventory", player.ShownPages);
-        player.Tap(KeyCode.J);
-        Assert.Equal(["Diary"], player.Stack);
-        Assert.Equal("Diary_All_Entry", player.ShownPages);
-        player.Tap(KeyCode.J);
-        player.Step(3);
-        Assert.Empty(player.Stack);
-        Assert.Equal("Game", player.ShownPages);
-        Assert.False(player.Manager.b_Ingame_Pause);
-        Assert.Equal(CursorLockMode.Locked, player.Input.AppliedLockMode);
+        player.PressKey(KeyCode.I);
+        Assert.Equal(["Inventory"], ScreensInView.Stack(game));
+        Assert.Equal("Inventory", ScreensInView.ShownPages(game));
+        player.PressKey(KeyCode.J);
+        Assert.Equal(["Diary"], ScreensInView.Stack(game));
+        Assert.Equal("Diary_All_Entry", ScreensInView.ShownPages(game));
+        player.PressKey(KeyCode.J);
+        player.Frames(3);
+        Assert.Empty(ScreensInView.Stack(game));
+        Assert.Equal("Game", ScreensInView.ShownPages(game));
+        Assert.False(game.Manager.b_Ingame_Pause);
+        Assert.Equal(CursorLockMode.Locked, game.Input.AppliedLockMode);
     }
 }
