@@ -6,11 +6,12 @@ namespace Gloam.Game.Player;
 
 /// <summary>
 /// On the touch canvas ("mobileCanvas"): connects the on-screen sticks and buttons to the player's
-/// controller, and opens the pause menu and the inventory.
+/// controller, and opens the pause menu, the inventory and the diary.
 /// </summary>
 public sealed class canvasMobileConnect : Behaviour
 {
     public const string InventoryObjectName = "inventoryAllEntryManager";
+    public const string DiaryObjectName = "diaryAllEntryManager";
 
     /// <summary>The canvas shown on touch devices.</summary>
     public SceneObject? canvas_Mobile;
@@ -49,6 +50,10 @@ public sealed class canvasMobileConnect : Behaviour
 
     [Callable]
     public void displayInventory() => PeerOperation.Invoke(SceneObject.Find(InventoryObjectName), "showInventory", true);
+
+    /// <summary>Touch play has no diary key: its button opens the diary as the key does from play.</summary>
+    [Callable]
+    public void displayDiary() => PeerOperation.Invoke(SceneObject.Find(DiaryObjectName), "showDiary", true);
 
     [Callable]
     public void F_pointerDrag() => currentCharacter?.pointerDrag();
