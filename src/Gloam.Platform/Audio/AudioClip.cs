@@ -1,9 +1,12 @@
+using Gloam.Platform.Content;
 namespace Gloam.Platform.Audio;
 
 /// <summary>
 /// A sound asset: its name, length and format as its file header gives them. Playback time is kept
 /// from the length, so headless runs time sounds as the game does.
 /// </summary>
+// Clips are assets even in a run without audio: data naming one then reads as a missing asset.
+[AssetType]
 public sealed class AudioClip
 {
     public AudioClip(string name, float length, string? path = null)

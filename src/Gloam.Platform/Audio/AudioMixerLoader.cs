@@ -13,5 +13,7 @@ public static class AudioMixerLoader
     {
         if (Interlocked.Exchange(ref _registered, 1) == 1) return;
         Assets.RegisterLoader<AudioMixer>(new[] { Extension }, AudioMixer.Load);
+        // Data names a group by its mixer's path and its name: "Audio/GameMixer/Voice".
+        AssetLoaders.RegisterPart(typeof(AudioMixerGroup), typeof(AudioMixer), static (mixer, name) => ((AudioMixer)mixer).FindGroup(name), "mixer", "group", "Audio/GameMixer/Voice");
     }
 }

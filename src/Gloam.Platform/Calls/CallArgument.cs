@@ -40,6 +40,28 @@ public readonly struct CallArgument
 
     public static CallArgument FromClip(AudioClip? value) => new(CallArgumentKind.AudioClip, 0, 0f, null, null, value);
 
+    /// <summary>The type of value an argument of this kind holds; null for none.</summary>
+    public static Type? TypeOf(CallArgumentKind kind) => kind switch
+    {
+        CallArgumentKind.Int => typeof(int),
+        CallArgumentKind.Real => typeof(float),
+        CallArgumentKind.Text => typeof(string),
+        CallArgumentKind.SceneObject => typeof(SceneObject),
+        CallArgumentKind.AudioClip => typeof(AudioClip),
+        _ => null,
+    };
+
+    /// <summary>An argument of <paramref name="kind"/> holding a value of <see cref="TypeOf"/> its kind (data read at load).</summary>
+    public static CallArgument From(CallArgumentKind kind, object? value) => kind switch
+    {
+        CallArgumentKind.Int => FromInt((int)value!),
+        CallArgumentKind.Real => FromReal((float)value!),
+        CallArgumentKind.Text => FromText((string?)value),
+        CallArgumentKind.SceneObject => FromObject((SceneObject?)value),
+        CallArgumentKind.AudioClip => FromClip((AudioClip?)value),
+        _ => None,
+    };
+
     public override string ToString() => Kind switch
     {
         CallArgumentKind.Int => Int.ToString(System.Globalization.CultureInfo.InvariantCulture),

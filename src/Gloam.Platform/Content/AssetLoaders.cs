@@ -37,6 +37,34 @@ internal static class AssetLoaders
 
     private static int _version;
 
+    private static AssetPartKind[] _parts = [];
+
+    /// <summary>
+    /// Lets data name a <paramref name="partType"/> inside a <paramref name="containerType"/> asset as
+    /// "container/path/PartName"; <paramref name="find"/> picks the part by name (null when there is none).
+    /// </summary>
+    public static void RegisterPart(Type partType, Type containerType, Func<object, string, object?> find, string containerWord, string partWord, string example)
+    {
+        lock (Gate)
+        {
+            var next = new List<AssetPartKind>(_parts);
+            next.RemoveAll(p => p.PartType == partType);
+            next.Add(new AssetPartKind(partType, containerType, find, containerWord, partWord, example));
+            Volatile.Write(ref _parts, next.ToArray());
+            Interlocked.Increment(ref _version);
+        }
+    }
+
+    /// <summary>How a part asset of this type is found, or null when the type is not one.</summary>
+    public static AssetPartKind? PartKindOf(Type type)
+    {
+        foreach (AssetPartKind p in Volatile.Read(ref _parts))
+        {
+            if (p.PartType == type) return p;
+        }
+        return null;
+    }
+
     /// <summary>Changes whenever a loader is added, so cached JSON settings can be rebuilt.</summary>
     public static int Version => Volatile.Read(ref _version);
 
@@ -63,8 +91,7 @@ internal static class AssetLoaders
     /// <summary>Whether a field of this type holds an asset (a path in data).</summary>
     public static bool IsAssetType(Type type)
     {
-        // Clips are assets even in a run without audio: data naming one then reads as a missing asset.
-        if (IsJsonAsset(type) || type == typeof(Audio.AudioClip)) return true;
+        if (IsJsonAsset(type) || type.IsDefined(typeof(AssetTypeAttribute), inherit: false)) return true;
         Entry[] entries = Volatile.Read(ref _entries);
         foreach (Entry e in entries)
         {

@@ -33,13 +33,28 @@ public static class ContentJson
         return c.Options;
     }
 
+    private static JsonSerializerOptions? _values;
+
+    /// <summary>For single values in scene data: the engine's value types, no assets (the binder resolves those).</summary>
+    internal static JsonSerializerOptions ValueOptions
+    {
+        get
+        {
+            JsonSerializerOptions? o = Volatile.Read(ref _values);
+            if (o != null) return o;
+            o = Create(strict: true, assets: false);
+            o.MakeReadOnly(populateMissingResolver: true);
+            return Interlocked.CompareExchange(ref _values, o, null) ?? o;
+        }
+    }
+
     public static JsonDocumentOptions DocumentOptions { get; } = new()
     {
         CommentHandling = JsonCommentHandling.Skip,
         AllowTrailingCommas = true,
     };
 
-    private static JsonSerializerOptions Create(bool strict)
+    private static JsonSerializerOptions Create(bool strict, bool assets = true)
     {
         var o = new JsonSerializerOptions
         {
@@ -68,7 +83,7 @@ public static class ContentJson
             }
             w.WriteEndArray();
         }));
-        o.Converters.Add(new AssetReferenceConverterFactory());
+        if (assets) o.Converters.Add(new AssetReferenceConverterFactory());
         return o;
     }
 

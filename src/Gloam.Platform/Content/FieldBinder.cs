@@ -2,7 +2,6 @@ using System.Collections;
 using System.Numerics;
 using System.Reflection;
 using System.Text.Json;
-using Gloam.Platform.Audio;
 using Gloam.Platform.Calls;
 using Gloam.Platform.Hosting;
 using Gloam.Platform.Mathematics;
@@ -11,9 +10,11 @@ using Gloam.Platform.Scenes;
 namespace Gloam.Platform.Content;
 
 /// <summary>
-/// Sets fields from scene data by the field's type: numbers, texts, bools, enums by name, vectors,
-/// rotations, colours, curves, layer masks, lists and arrays, object / transform / component
-/// references by id, assets by path, authored events, and nested [Serializable] data. A value that
+/// Sets fields from scene data by the field's type (<see cref="BoundType"/>). Plain values (numbers,
+/// texts, bools, vectors, rotations, colours, curves) are read by System.Text.Json with the content
+/// converters; the binder keeps what JSON cannot know: enums by their exact names, layer masks by
+/// name, object / transform / component references by id, assets and parts of assets by path,
+/// authored events, lists and arrays of any of these, and nested [Serializable] data. A value that
 /// does not fit is an error at its JSON path; the field keeps its value.
 /// </summary>
 internal sealed class FieldBinder
@@ -62,73 +63,59 @@ internal sealed class FieldBinder
             return Fail(doc, path, $"null is not a {Describe(type)}");
         }
         type = underlying ?? type;
-
-        if (type == typeof(string))
+        BoundType bound = BoundType.Of(type);
+        switch (bound.Kind)
         {
-            if (e.ValueKind != JsonValueKind.String) return Fail(doc, path, "expected a text");
-            value = e.GetString();
-            return true;
+            case BindingKind.Plain: return TryReadPlain(bound, e, path, doc, out value);
+            case BindingKind.Enum: return TryReadEnum(bound, e, path, doc, out value);
+            case BindingKind.LayerMask: return TryReadLayerMask(e, path, doc, out value);
+            case BindingKind.SceneObject: return TryReadObject(e, path, doc, scope, out value);
+            case BindingKind.Transform:
+                if (!TryReadObject(e, path, doc, scope, out object? o)) return false;
+                value = (o as SceneObject)?.Transform;
+                return true;
+            case BindingKind.Component: return TryReadComponent(type, e, path, doc, scope, out value);
+            case BindingKind.AuthoredEvent: return TryReadEvent(e, path, doc, scope, existing as AuthoredEvent, out value);
+            case BindingKind.AssetPart: return TryReadAssetPart(bound.Part!, e, path, doc, out value);
+            case BindingKind.Asset: return TryReadAsset(type, e, path, doc, out value);
+            case BindingKind.Array: return TryReadArray(bound, e, path, doc, scope, out value);
+            case BindingKind.List: return TryReadList(bound, e, path, doc, scope, out value);
+            case BindingKind.Data: return TryReadData(type, e, path, doc, scope, existing, out value);
+            default: return Fail(doc, path, $"{Describe(type)} values cannot be set from scene data");
         }
-        if (type == typeof(bool))
-        {
-            if (e.ValueKind is not (JsonValueKind.True or JsonValueKind.False)) return Fail(doc, path, "expected true or false");
-            value = e.GetBoolean();
-            return true;
-        }
-        if (type == typeof(int))
-        {
-            if (e.ValueKind != JsonValueKind.Number || !e.TryGetInt32(out int i)) return Fail(doc, path, "expected a whole number");
-            value = i;
-            return true;
-        }
-        if (type == typeof(long))
-        {
-            if (e.ValueKind != JsonValueKind.Number || !e.TryGetInt64(out long l)) return Fail(doc, path, "expected a whole number");
-            value = l;
-            return true;
-        }
-        if (type == typeof(float))
-        {
-            if (e.ValueKind != JsonValueKind.Number || !e.TryGetSingle(out float f) || !float.IsFinite(f)) return Fail(doc, path, "expected a number");
-            value = f;
-            return true;
-        }
-        if (type == typeof(double))
-        {
-            if (e.ValueKind != JsonValueKind.Number || !e.TryGetDouble(out double d)) return Fail(doc, path, "expected a number");
-            value = d;
-            return true;
-        }
-        if (type.IsEnum) return TryReadEnum(type, e, path, doc, out value);
-        string? err;
-        if (type == typeof(Vector2)) return Take(JsonValues.TryReadVector2(e, out Vector2 v2, out err), v2, err, doc, path, out value);
-        if (type == typeof(Vector3)) return Take(JsonValues.TryReadVector3(e, out Vector3 v3, out err), v3, err, doc, path, out value);
-        if (type == typeof(Vector4)) return Take(JsonValues.TryReadVector4(e, out Vector4 v4, out err), v4, err, doc, path, out value);
-        if (type == typeof(Quaternion)) return Take(JsonValues.TryReadRotation(e, out Quaternion q, out err), q, err, doc, path, out value);
-        if (type == typeof(Color)) return Take(JsonValues.TryReadColor(e, out Color c, out err), c, err, doc, path, out value);
-        if (type == typeof(AnimationCurve)) return Take(JsonValues.TryReadCurve(e, out AnimationCurve? curve, out err), curve, err, doc, path, out value);
-        if (type == typeof(LayerMask)) return TryReadLayerMask(e, path, doc, out value);
-        if (type == typeof(SceneObject)) return TryReadObject(e, path, doc, scope, out value);
-        if (type == typeof(Transform))
-        {
-            if (!TryReadObject(e, path, doc, scope, out object? o)) return false;
-            value = (o as SceneObject)?.Transform;
-            return true;
-        }
-        if (typeof(Component).IsAssignableFrom(type)) return TryReadComponent(type, e, path, doc, scope, out value);
-        if (type == typeof(AuthoredEvent)) return TryReadEvent(e, path, doc, scope, existing as AuthoredEvent, out value);
-        if (type == typeof(AudioMixerGroup)) return TryReadMixerGroup(e, path, doc, out value);
-        if (type == typeof(SceneTemplate) || Assets.IsAssetType(type)) return TryReadAsset(type, e, path, doc, out value);
-        if (type.IsArray && type.GetArrayRank() == 1) return TryReadArray(type.GetElementType()!, e, path, doc, scope, out value);
-        if (type.IsGenericType && type.GetGenericTypeDefinition() == typeof(List<>)) return TryReadList(type, e, path, doc, scope, out value);
-        if (IsDataType(type)) return TryReadData(type, e, path, doc, scope, existing, out value);
-        return Fail(doc, path, $"{Describe(type)} values cannot be set from scene data");
     }
 
-    private bool Take<T>(bool ok, T v, string? error, SceneDocument doc, string path, out object? value)
+    /// <summary>Numbers, texts, vectors, colours and curves, read by System.Text.Json with the content converters.</summary>
+    private bool TryReadPlain(BoundType bound, JsonElement e, string path, SceneDocument doc, out object? value)
     {
-        value = ok ? v : null;
-        return ok || Fail(doc, path, error ?? "bad value");
+        try
+        {
+            value = e.Deserialize(bound.Contract!);
+        }
+        catch (Exception ex) when (ex is JsonException or InvalidOperationException or FormatException)
+        {
+            value = null;
+        }
+        // A float that overflowed reads as infinite; data never means that.
+        if (value is float f && !float.IsFinite(f)) value = null;
+        return value != null || Fail(doc, path, PlainExpectation(bound.Type, e));
+    }
+
+    /// <summary>What a value of a plain type looks like, for the message when one does not fit.</summary>
+    private static string PlainExpectation(Type type, JsonElement e)
+    {
+        if (type == typeof(string)) return "expected a text";
+        if (type == typeof(bool)) return "expected true or false";
+        if (type == typeof(int) || type == typeof(long)) return "expected a whole number";
+        if (type == typeof(float) || type == typeof(double)) return "expected a number";
+        string? error = null;
+        if (type == typeof(Vector2)) JsonValues.TryReadVector2(e, out _, out error);
+        else if (type == typeof(Vector3)) JsonValues.TryReadVector3(e, out _, out error);
+        else if (type == typeof(Vector4)) JsonValues.TryReadVector4(e, out _, out error);
+        else if (type == typeof(Quaternion)) JsonValues.TryReadRotation(e, out _, out error);
+        else if (type == typeof(Color)) JsonValues.TryReadColor(e, out _, out error);
+        else if (type == typeof(AnimationCurve)) JsonValues.TryReadCurve(e, out _, out error);
+        return error ?? "bad value";
     }
 
     private bool Fail(SceneDocument doc, string path, string message)
@@ -137,22 +124,22 @@ internal sealed class FieldBinder
         return false;
     }
 
-    private bool TryReadEnum(Type type, JsonElement e, string path, SceneDocument doc, out object? value)
+    private bool TryReadEnum(BoundType bound, JsonElement e, string path, SceneDocument doc, out object? value)
     {
         value = null;
-        string[] names = Enum.GetNames(type);
+        string[] names = bound.EnumNames!;
         if (e.ValueKind == JsonValueKind.String)
         {
+            // Names exactly as the enumeration writes them.
             string text = e.GetString()!;
-            bool flags = type.IsDefined(typeof(FlagsAttribute), false);
-            string[] parts = flags ? text.Split(',', StringSplitOptions.TrimEntries | StringSplitOptions.RemoveEmptyEntries) : new[] { text };
+            string[] parts = bound.IsFlags ? text.Split(',', StringSplitOptions.TrimEntries | StringSplitOptions.RemoveEmptyEntries) : [text];
             if (parts.Length > 0 && Array.TrueForAll(parts, p => Array.IndexOf(names, p) >= 0))
             {
-                value = Enum.Parse(type, string.Join(", ", parts));
+                value = Enum.Parse(bound.Type, parts.Length == 1 ? parts[0] : string.Join(", ", parts));
                 return true;
             }
         }
-        return Fail(doc, path, $"expected a {type.Name} by name, one of {string.Join(", ", names)}");
+        return Fail(doc, path, $"expected a {bound.Type.Name} by name, one of {string.Join(", ", names)}");
     }
 
     private bool TryReadLayerMask(JsonElement e, string path, SceneDocument doc, out object? value)
@@ -252,26 +239,28 @@ internal sealed class FieldBinder
         return value != null || Fail(doc, path, $"missing asset '{assetPath}' ({type.Name})");
     }
 
-    /// <summary>A mixer group is written as its mixer's path and the group's name: "Audio/GameMixer/Voice".</summary>
-    private bool TryReadMixerGroup(JsonElement e, string path, SceneDocument doc, out object? value)
+    /// <summary>An asset inside another, written as the container's path and the part's name: "Audio/GameMixer/Voice".</summary>
+    private bool TryReadAssetPart(AssetPartKind kind, JsonElement e, string path, SceneDocument doc, out object? value)
     {
         value = null;
-        if (e.ValueKind != JsonValueKind.String) return Fail(doc, path, "expected a mixer path and group name, as \"Audio/GameMixer/Voice\"");
+        if (e.ValueKind != JsonValueKind.String) return Fail(doc, path, kind.ExpectedMessage);
         string text = e.GetString()!;
         if (text.Length == 0) return true;
         int slash = text.LastIndexOf('/');
-        if (slash <= 0 || slash == text.Length - 1) return Fail(doc, path, $"'{text}' is not a mixer path and group name, as \"Audio/GameMixer/Voice\"");
-        string mixerPath = text[..slash];
-        string groupName = text[(slash + 1)..];
-        if (Assets.Load(typeof(AudioMixer), mixerPath) is not AudioMixer mixer) return Fail(doc, path, $"missing asset '{mixerPath}' (AudioMixer)");
-        value = mixer.FindGroup(groupName);
-        return value != null || Fail(doc, path, $"mixer '{mixerPath}' has no group '{groupName}'");
+        if (slash <= 0 || slash == text.Length - 1) return Fail(doc, path, kind.NotAPathMessage(text));
+        string containerPath = text[..slash];
+        string name = text[(slash + 1)..];
+        object? container = Assets.Load(kind.ContainerType, containerPath);
+        if (container == null) return Fail(doc, path, $"missing asset '{containerPath}' ({kind.ContainerType.Name})");
+        value = kind.Find(container, name);
+        return value != null || Fail(doc, path, kind.MissingPartMessage(containerPath, name));
     }
 
-    private bool TryReadArray(Type elementType, JsonElement e, string path, SceneDocument doc, IdScope scope, out object? value)
+    private bool TryReadArray(BoundType bound, JsonElement e, string path, SceneDocument doc, IdScope scope, out object? value)
     {
         value = null;
         if (e.ValueKind != JsonValueKind.Array) return Fail(doc, path, "expected a list");
+        Type elementType = bound.ElementType!;
         Array array = Array.CreateInstance(elementType, e.GetArrayLength());
         bool ok = true;
         int i = 0;
@@ -285,12 +274,12 @@ internal sealed class FieldBinder
         return ok;
     }
 
-    private bool TryReadList(Type listType, JsonElement e, string path, SceneDocument doc, IdScope scope, out object? value)
+    private bool TryReadList(BoundType bound, JsonElement e, string path, SceneDocument doc, IdScope scope, out object? value)
     {
         value = null;
         if (e.ValueKind != JsonValueKind.Array) return Fail(doc, path, "expected a list");
-        Type elementType = listType.GetGenericArguments()[0];
-        var list = (IList)Activator.CreateInstance(listType, e.GetArrayLength())!;
+        Type elementType = bound.ElementType!;
+        IList list = bound.CreateList!(e.GetArrayLength());
         bool ok = true;
         int i = 0;
         foreach (JsonElement item in e.EnumerateArray())
@@ -391,35 +380,11 @@ internal sealed class FieldBinder
             Error(doc, path, $"{call.Component}.{call.Method} takes a {op.ArgumentKind} \"argument\"");
             return call;
         }
-        string argPath = $"{path}.argument";
-        JsonElement a = argument.Value;
-        switch (op.ArgumentKind)
+        if (TryRead(CallArgument.TypeOf(op.ArgumentKind)!, argument.Value, $"{path}.argument", doc, scope, null, out object? a))
         {
-            case CallArgumentKind.Int:
-                if (TryRead(typeof(int), a, argPath, doc, scope, null, out object? i)) call.Argument = CallArgument.FromInt((int)i!);
-                break;
-            case CallArgumentKind.Real:
-                if (TryRead(typeof(float), a, argPath, doc, scope, null, out object? f)) call.Argument = CallArgument.FromReal((float)f!);
-                break;
-            case CallArgumentKind.Text:
-                if (TryRead(typeof(string), a, argPath, doc, scope, null, out object? s)) call.Argument = CallArgument.FromText((string?)s);
-                break;
-            case CallArgumentKind.SceneObject:
-                if (TryRead(typeof(SceneObject), a, argPath, doc, scope, null, out object? o)) call.Argument = CallArgument.FromObject((SceneObject?)o);
-                break;
-            case CallArgumentKind.AudioClip:
-                if (TryRead(typeof(AudioClip), a, argPath, doc, scope, null, out object? clip)) call.Argument = CallArgument.FromClip((AudioClip?)clip);
-                break;
+            call.Argument = CallArgument.From(op.ArgumentKind, a);
         }
         return call;
-    }
-
-    /// <summary>Nested data classes and structs of the game ([Serializable], or records naming a call).</summary>
-    private static bool IsDataType(Type type)
-    {
-        if (type.IsPrimitive || type.IsAbstract || type.IsInterface || typeof(Delegate).IsAssignableFrom(type)) return false;
-        if (type.Namespace?.StartsWith("System", StringComparison.Ordinal) == true) return false;
-        return type.IsDefined(typeof(SerializableAttribute), false) || typeof(IAuthoredCall).IsAssignableFrom(type) || typeof(IAuthoredCallList).IsAssignableFrom(type);
     }
 
     private static string Describe(Type type) => type.IsGenericType
