@@ -43,24 +43,33 @@ public static class SceneLoadComparison
         var cold = new double[rounds];
         var warm = new double[rounds];
         var allocated = new long[rounds];
-        for (int r = -5; r < rounds; r++)
+        // Warm-up rounds for at least two seconds, so the JIT's later tiers are in for all three.
+        long warmUntil = Stopwatch.GetTimestamp() + Stopwatch.Frequency * 2;
+        int warmUpRounds = 0;
+        for (int r = -1; r < rounds; r++)
         {
+            bool warmingUp = r < 0;
+            if (warmingUp && (++warmUpRounds < 5 || Stopwatch.GetTimestamp() < warmUntil)) r = -2;
+            // Each timed part starts from a clean heap, so none pays for the garbage of another.
+            Settle();
             long start = Stopwatch.GetTimestamp();
             ParseAll(files);
             double p = Stopwatch.GetElapsedTime(start).TotalMilliseconds;
 
             game.Host.AssetCache.Clear();
             SceneReader.ForgetTemplates();
+            Settle();
             long before = GC.GetAllocatedBytesForCurrentThread();
             start = Stopwatch.GetTimestamp();
             game.LoadScene(sceneName);
             double c = Stopwatch.GetElapsedTime(start).TotalMilliseconds;
             long a = GC.GetAllocatedBytesForCurrentThread() - before;
 
+            Settle();
             start = Stopwatch.GetTimestamp();
             game.LoadScene(sceneName);
             double w = Stopwatch.GetElapsedTime(start).TotalMilliseconds;
-            if (r < 0) continue;
+            if (warmingUp) continue;
             parse[r] = p;
             cold[r] = c;
             warm[r] = w;
@@ -96,6 +105,12 @@ public static class SceneLoadComparison
             byte[] utf8 = File.ReadAllBytes(file);
             using JsonDocument doc = JsonDocument.Parse(utf8, Plain);
         }
+    }
+
+    private static void Settle()
+    {
+        GC.Collect();
+        GC.WaitForPendingFinalizers();
     }
 
     private static double Median(double[] values)

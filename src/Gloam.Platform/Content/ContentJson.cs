@@ -65,10 +65,10 @@ public static class ContentJson
             WriteIndented = true,
         };
         o.Converters.Add(new JsonStringEnumConverter(allowIntegerValues: false));
-        o.Converters.Add(new ElementConverter<Vector2>(JsonValues.TryReadVector2, (w, v) => WriteFloats(w, v.X, v.Y)));
-        o.Converters.Add(new ElementConverter<Vector3>(JsonValues.TryReadVector3, (w, v) => WriteFloats(w, v.X, v.Y, v.Z)));
-        o.Converters.Add(new ElementConverter<Vector4>(JsonValues.TryReadVector4, (w, v) => WriteFloats(w, v.X, v.Y, v.Z, v.W)));
-        o.Converters.Add(new ElementConverter<Quaternion>(JsonValues.TryReadRotation, (w, q) =>
+        o.Converters.Add(new FloatsConverter<Vector2>(2, static f => new Vector2(f[0], f[1]), "expected an array of 2 numbers", (w, v) => WriteFloats(w, v.X, v.Y)));
+        o.Converters.Add(new FloatsConverter<Vector3>(3, static f => new Vector3(f[0], f[1], f[2]), "expected an array of 3 numbers", (w, v) => WriteFloats(w, v.X, v.Y, v.Z)));
+        o.Converters.Add(new FloatsConverter<Vector4>(4, static f => new Vector4(f[0], f[1], f[2], f[3]), "expected an array of 4 numbers", (w, v) => WriteFloats(w, v.X, v.Y, v.Z, v.W)));
+        o.Converters.Add(new FloatsConverter<Quaternion>(3, static f => Euler.ToQuaternion(new Vector3(f[0], f[1], f[2])), "expected Euler angles in degrees, [x, y, z]", (w, q) =>
         {
             Vector3 e = Euler.FromQuaternion(q);
             WriteFloats(w, e.X, e.Y, e.Z);
@@ -103,6 +103,30 @@ public static class ContentJson
     }
 
     private delegate bool ElementReader<T>(JsonElement e, out T value, out string? error);
+
+    private delegate T FromFloats<T>(ReadOnlySpan<float> values);
+
+    /// <summary>A value written as a fixed number of numbers, read straight off the reader (no document per value).</summary>
+    private sealed class FloatsConverter<T>(int count, FromFloats<T> create, string error, Action<Utf8JsonWriter, T> write) : JsonConverter<T>
+    {
+        public override bool HandleNull => false;
+
+        public override T Read(ref Utf8JsonReader reader, Type typeToConvert, JsonSerializerOptions options)
+        {
+            Span<float> values = stackalloc float[4];
+            if (reader.TokenType != JsonTokenType.StartArray) throw new JsonException(error);
+            int n = 0;
+            while (reader.Read() && reader.TokenType != JsonTokenType.EndArray)
+            {
+                if (n == count || reader.TokenType != JsonTokenType.Number || !reader.TryGetSingle(out values[n])) throw new JsonException(error);
+                n++;
+            }
+            if (n != count) throw new JsonException(error);
+            return create(values[..count]);
+        }
+
+        public override void Write(Utf8JsonWriter writer, T value, JsonSerializerOptions options) => write(writer, value);
+    }
 
     private sealed class ElementConverter<T>(ElementReader<T> read, Action<Utf8JsonWriter, T> write) : JsonConverter<T>
     {
