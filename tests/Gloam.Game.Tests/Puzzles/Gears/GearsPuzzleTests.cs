@@ -3,8 +3,6 @@ using Gloam.Game.Puzzles.Gears;
 using Gloam.Game.Puzzles.Shared;
 using Gloam.Game.Tests.Puzzles.Shared;
 using Gloam.Platform.Input;
-using Gloam.Platform.Mathematics;
-using Gloam.Platform.Physics;
 using Gloam.Platform.Rendering;
 using Gloam.Platform.Scenes;
 
@@ -16,19 +14,15 @@ public sealed class GearsPuzzleTests : IDisposable
     private readonly PuzzleParts<GearsPuzzle> _parts;
     private readonly GearsPuzzle _gears;
     private readonly DragAndDrop _drag;
-    private readonly List<SceneObject> _piece = new();
-    private readonly List<SceneObject> _pivot = new();
-    private readonly List<SceneObject> _marker = new();
+    private readonly DragBoard _board;
     private readonly SceneObject _reset;
 
     public GearsPuzzleTests()
     {
         _parts = _rig.Puzzle<GearsPuzzle>("GearsPuzzle");
         _gears = _parts.Puzzle;
-        _drag = _parts.Root.AddComponent<DragAndDrop>();
-        _drag.myLayer = PuzzleRig.Pieces;
-        _drag.myLayer2 = PuzzleRig.Markers;
-        _drag.puzzleObjectDetectionIsActivated = true;
+        _drag = DragBoard.AddDragService(_parts.Root);
+        _board = new DragBoard(_rig, _parts.Root);
         _reset = PuzzleTypeSteps.ResetButton(_parts.Root, new Vector3(0.8f, -0.5f, 2f));
         _gears.a_KeyPressed = PuzzleRig.Clip("click");
         _gears.a_Reset = PuzzleRig.Clip("reset");
@@ -43,25 +37,15 @@ public sealed class GearsPuzzleTests : IDisposable
         int n = axis.Length;
         for (int i = 0; i < n; i++)
         {
-            var marker = PuzzleRig.Part("Marker" + i, new Vector3(-0.5f + 0.5f * i, 0.3f, 2.2f), PuzzleRig.MarkerLayer,
-                PuzzleTags.PuzzleRefPosition, _parts.Root, size: 0.3f);
-            marker.AddComponent<SpriteRenderer>().Color = Color.White.WithAlpha(0f);
-            _marker.Add(marker);
-            _pivot.Add(PuzzleRig.Child(marker, "Pivot" + i));
-
-            var home = PuzzleRig.Child(_parts.Root, "GearHome" + i);
-            home.Transform.Position = new Vector3(-0.5f + 0.5f * i, -0.3f, 2f);
-            var gear = home.AddComponent<Gear>();
-            gear.i_AxisType = axis[i];
-            gear.i_GearType = type[i];
-            var piece = PuzzleRig.Part("Gear" + i, home.Transform.Position, parent: home);
-            piece.GetComponent<BoxCollider>()!.IsTrigger = true;
-            piece.AddComponent<RigidBody>().UseGravity = false;
-            piece.AddComponent<GearCheckCollision>();
-            _piece.Add(piece);
+            (SceneObject home, SceneObject pivot) = _board.Add<GearCheckCollision>("Pivot", "GearHome", "Gear", described =>
+            {
+                var gear = described.AddComponent<Gear>();
+                gear.i_AxisType = axis[i];
+                gear.i_GearType = type[i];
+            });
 
             _gears.GearList.Add(home);
-            _gears.pivotGearList.Add(_pivot[i]);
+            _gears.pivotGearList.Add(pivot);
             _gears.AxisTypeList.Add(pivotAxis?[i] ?? axis[i]);
             _gears.GearsTypeList.Add(type[i]);
             _gears.GearsUseOrFakeList.Add(needsNone?[i] ?? false);
@@ -74,16 +58,11 @@ public sealed class GearsPuzzleTests : IDisposable
         _rig.WorkOn(_parts);
     }
 
-    /// <summary>What a drop on a marker does: the piece stands on the pivot. The board is judged the next frame.</summary>
-    private void Drop(int gear, int pivot)
-    {
-        _piece[gear].Transform.Position = _pivot[pivot].Transform.Position;
-        _rig.Game.Step();
-    }
+    private void Drop(int gear, int pivot) => _board.Drop(gear, pivot);
 
-    private bool AtHome(int gear) => _piece[gear].Transform.LocalPosition == Vector3.Zero;
+    private bool AtHome(int gear) => _board.AtHome(gear);
 
-    private bool On(int gear, int pivot) => SlotLayout.IsOn(_piece[gear].Transform, _pivot[pivot].Transform);
+    private bool On(int gear, int pivot) => _board.On(gear, pivot);
 
     [Fact]
     public void Gears_of_the_right_types_on_every_pivot_solve_the_puzzle_and_save_as_solved()
@@ -99,7 +78,7 @@ public sealed class GearsPuzzleTests : IDisposable
         Assert.True(_parts.Solved.b_actionsWhenPuzzleIsSolved);
         Assert.Equal([0, 1], _gears.inGameGearsPositionList);
         Assert.Equal("T_0_1_T_T_T_F_", _gears.ReturnSaveData());
-        Assert.All(_marker, m => Assert.Equal(0f, m.GetComponent<SpriteRenderer>()!.Color.A));
+        Assert.All(_board.Markers, m => Assert.Equal(0f, m.GetComponent<SpriteRenderer>()!.Color.A));
     }
 
     [Fact]
@@ -132,12 +111,12 @@ public sealed class GearsPuzzleTests : IDisposable
     {
         Board([1, 1, 2], [10, 10, 20]);
         Drop(0, 0);
-        _piece[0].Transform.LocalEulerAngles = new Vector3(0f, 0f, 30f);
+        _board.Pieces[0].Transform.LocalEulerAngles = new Vector3(0f, 0f, 30f);
 
         Drop(1, 0);
 
         Assert.True(AtHome(0));
-        Assert.Equal(Quaternion.Identity, _piece[0].Transform.LocalRotation);
+        Assert.Equal(Quaternion.Identity, _board.Pieces[0].Transform.LocalRotation);
         Assert.Equal([1, -1, -1], _gears.inGameGearsPositionList);
     }
 
@@ -145,11 +124,11 @@ public sealed class GearsPuzzleTests : IDisposable
     public void A_registered_gear_takes_its_pivot_rotation()
     {
         Board([1, 2], [10, 20]);
-        _pivot[0].Transform.LocalEulerAngles = new Vector3(0f, 0f, 45f);
+        _board.Pivots[0].Transform.LocalEulerAngles = new Vector3(0f, 0f, 45f);
 
         Drop(0, 0);
 
-        Assert.True(Quaternion.Dot(_pivot[0].Transform.Rotation, _piece[0].Transform.Rotation) > 0.9999f);
+        Assert.True(Quaternion.Dot(_board.Pivots[0].Transform.Rotation, _board.Pieces[0].Transform.Rotation) > 0.9999f);
     }
 
     [Fact]
@@ -158,8 +137,8 @@ public sealed class GearsPuzzleTests : IDisposable
         Board([1, 2], [10, 20], fixedGear: [true, false]);
 
         Assert.True(On(0, 0));
-        Assert.Equal(PuzzleTags.GearFixed, _piece[0].Tag);
-        Assert.Equal(SceneObject.Untagged, _marker[0].Tag);
+        Assert.Equal(PuzzleTags.GearFixed, _board.Pieces[0].Tag);
+        Assert.Equal(SceneObject.Untagged, _board.Markers[0].Tag);
         Assert.Equal(SceneObject.Untagged, _gears.GearList[0]!.Tag);
         Assert.Equal([true, false], _gears.inGameAxis);
 
@@ -171,14 +150,14 @@ public sealed class GearsPuzzleTests : IDisposable
     public void A_gear_overlapping_a_fixed_gear_away_from_home_notes_it_and_a_drop_sends_it_home()
     {
         Board([1, 1], [10, 20], fixedGear: [true, false]);
-        var overlap = _piece[1].GetComponent<GearCheckCollision>()!;
+        var overlap = _board.Pieces[1].GetComponent<GearCheckCollision>()!;
 
-        _piece[1].Transform.Position = _pivot[0].Transform.Position + new Vector3(0.05f, 0f, 0f);
+        _board.Pieces[1].Transform.Position = _board.Pivots[0].Transform.Position + new Vector3(0.05f, 0f, 0f);
         _rig.Game.StepSeconds(0.1);
         Assert.True(overlap.returnCheckCollision());
 
-        _drag.currentSelectedGameObject = _piece[1];
-        _drag.DeselectObject(false, _marker[1]);
+        _drag.currentSelectedGameObject = _board.Pieces[1];
+        _drag.DeselectObject(false, _board.Markers[1]);
 
         Assert.True(AtHome(1));
         Assert.False(overlap.returnCheckCollision());
@@ -188,11 +167,11 @@ public sealed class GearsPuzzleTests : IDisposable
     public void A_gear_at_home_next_to_another_notes_no_overlap()
     {
         Board([1, 1], [10, 20]);
-        _piece[1].Transform.Parent!.Position = _piece[0].Transform.Position + new Vector3(0.05f, 0f, 0f);
+        _board.Pieces[1].Transform.Parent!.Position = _board.Pieces[0].Transform.Position + new Vector3(0.05f, 0f, 0f);
 
         _rig.Game.StepSeconds(0.1);
 
-        Assert.False(_piece[1].GetComponent<GearCheckCollision>()!.returnCheckCollision());
+        Assert.False(_board.Pieces[1].GetComponent<GearCheckCollision>()!.returnCheckCollision());
     }
 
     [Fact]
@@ -203,10 +182,10 @@ public sealed class GearsPuzzleTests : IDisposable
         Drop(2, 2);
 
         Assert.True(_gears.b_PuzzleSolved);
-        Quaternion before = _pivot[1].Transform.Rotation;
+        Quaternion before = _board.Pivots[1].Transform.Rotation;
         _rig.Game.StepSeconds(1);
-        Assert.Equal(before, _pivot[1].Transform.Rotation);
-        Assert.NotEqual(Quaternion.Identity, _pivot[0].Transform.LocalRotation);
+        Assert.Equal(before, _board.Pivots[1].Transform.Rotation);
+        Assert.NotEqual(Quaternion.Identity, _board.Pivots[0].Transform.LocalRotation);
     }
 
     [Fact]
@@ -219,9 +198,9 @@ public sealed class GearsPuzzleTests : IDisposable
         _rig.Game.StepSeconds(3);
 
         // 200 degrees: +200 about z for index 0, -200 for index 1.
-        PuzzleTypeSteps.Turned(new Vector3(0f, 0f, 200f), _pivot[0].Transform);
-        PuzzleTypeSteps.Turned(new Vector3(0f, 0f, -200f), _pivot[1].Transform);
-        Assert.True(Quaternion.Dot(_pivot[0].Transform.Rotation, _piece[0].Transform.Rotation) > 0.999f);
+        PuzzleTypeSteps.Turned(new Vector3(0f, 0f, 200f), _board.Pivots[0].Transform);
+        PuzzleTypeSteps.Turned(new Vector3(0f, 0f, -200f), _board.Pivots[1].Transform);
+        Assert.True(Quaternion.Dot(_board.Pivots[0].Transform.Rotation, _board.Pieces[0].Transform.Rotation) > 0.999f);
     }
 
     [Fact]
@@ -256,7 +235,7 @@ public sealed class GearsPuzzleTests : IDisposable
     public void Clicking_a_gear_plays_the_click_sound()
     {
         Board([1, 2], [10, 20]);
-        _rig.Click(_piece[0]);
+        _rig.Click(_board.Pieces[0]);
         Assert.Equal("click", _parts.Playing());
     }
 
@@ -264,12 +243,12 @@ public sealed class GearsPuzzleTests : IDisposable
     public void A_gear_carried_with_the_mouse_and_released_over_a_marker_is_mounted()
     {
         Board([1, 2], [10, 20]);
-        _rig.Input.MoveMouseTo(_rig.ScreenOf(_piece[0].Transform.Position));
+        _rig.Input.MoveMouseTo(_rig.ScreenOf(_board.Pieces[0].Transform.Position));
         _rig.Input.Press(KeyCode.Mouse0);
         _rig.Game.Step();
-        Assert.Same(_piece[0], _gears.currentSelectedObject);
+        Assert.Same(_board.Pieces[0], _gears.currentSelectedObject);
 
-        _rig.Input.MoveMouseTo(_rig.ScreenOf(_marker[0].Transform.Position + new Vector3(0.1f, 0.1f, 0f)));
+        _rig.Input.MoveMouseTo(_rig.ScreenOf(_board.Markers[0].Transform.Position + new Vector3(0.1f, 0.1f, 0f)));
         _rig.Game.Step(2);
         _rig.Input.Release(KeyCode.Mouse0);
         _rig.Game.StepSeconds(0.2);
@@ -283,7 +262,7 @@ public sealed class GearsPuzzleTests : IDisposable
     public void Leaving_the_puzzle_puts_a_carried_gear_down_at_home()
     {
         Board([1, 2], [10, 20]);
-        _rig.Input.MoveMouseTo(_rig.ScreenOf(_piece[0].Transform.Position));
+        _rig.Input.MoveMouseTo(_rig.ScreenOf(_board.Pieces[0].Transform.Position));
         _rig.Input.Press(KeyCode.Mouse0);
         _rig.Game.Step();
         _rig.Input.MoveMouseTo(_rig.ScreenOf(new Vector3(0.8f, 0.8f, 2f)));
@@ -376,8 +355,8 @@ public sealed class GearsPuzzleTests : IDisposable
         Assert.True(_parts.Solved.b_actionsWhenPuzzleIsSolved);
         Assert.False(_parts.Solved.IsRunning);
         Assert.True(On(0, 0) && On(1, 1));
-        Assert.Equal(Quaternion.Identity, _pivot[0].Transform.LocalRotation);
-        Assert.All(_marker, m => Assert.Equal(0f, m.GetComponent<SpriteRenderer>()!.Color.A));
+        Assert.Equal(Quaternion.Identity, _board.Pivots[0].Transform.LocalRotation);
+        Assert.All(_board.Markers, m => Assert.Equal(0f, m.GetComponent<SpriteRenderer>()!.Color.A));
     }
 
     [Theory]

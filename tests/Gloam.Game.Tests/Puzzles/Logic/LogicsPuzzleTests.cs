@@ -1,8 +1,6 @@
 using System.Numerics;
 using Gloam.Game.Puzzles.Logic;
-using Gloam.Game.Puzzles.Shared;
 using Gloam.Game.Tests.Puzzles.Shared;
-using Gloam.Platform.Mathematics;
 using Gloam.Platform.Physics;
 using Gloam.Platform.Rendering;
 using Gloam.Platform.Scenes;
@@ -14,19 +12,15 @@ public sealed class LogicsPuzzleTests : IDisposable
     private readonly PuzzleRig _rig = new();
     private readonly PuzzleParts<LogicsPuzzle> _parts;
     private readonly LogicsPuzzle _logic;
-    private readonly List<SceneObject> _piece = new();
-    private readonly List<SceneObject> _slot = new();
-    private readonly List<SceneObject> _marker = new();
+    private readonly DragBoard _board;
     private readonly SceneObject _reset;
 
     public LogicsPuzzleTests()
     {
         _parts = _rig.Puzzle<LogicsPuzzle>("LogicPuzzle");
         _logic = _parts.Puzzle;
-        var drag = _parts.Root.AddComponent<DragAndDrop>();
-        drag.myLayer = PuzzleRig.Pieces;
-        drag.myLayer2 = PuzzleRig.Markers;
-        drag.puzzleObjectDetectionIsActivated = true;
+        DragBoard.AddDragService(_parts.Root);
+        _board = new DragBoard(_rig, _parts.Root);
         _reset = PuzzleTypeSteps.ResetButton(_parts.Root, new Vector3(0.8f, -0.5f, 2f));
         _logic.a_KeyPressed = PuzzleRig.Clip("click");
         _logic.a_Reset = PuzzleRig.Clip("reset");
@@ -40,25 +34,15 @@ public sealed class LogicsPuzzleTests : IDisposable
         int n = slotType.Length;
         for (int i = 0; i < n; i++)
         {
-            var marker = PuzzleRig.Part("Marker" + i, new Vector3(-0.5f + 0.5f * i, 0.3f, 2.2f), PuzzleRig.MarkerLayer,
-                PuzzleTags.PuzzleRefPosition, _parts.Root, size: 0.3f);
-            marker.AddComponent<SpriteRenderer>().Color = Color.White.WithAlpha(0f);
-            _marker.Add(marker);
-            _slot.Add(PuzzleRig.Child(marker, "Slot" + i));
-
-            var home = PuzzleRig.Child(_parts.Root, "PieceHome" + i);
-            home.Transform.Position = new Vector3(-0.5f + 0.5f * i, -0.3f, 2f);
-            var logic = home.AddComponent<Gloam.Game.Puzzles.Logic.Logic>();
-            logic.i_AxisType = slotType[i];
-            logic.i_LogicType = type[i];
-            var piece = PuzzleRig.Part("Piece" + i, home.Transform.Position, parent: home);
-            piece.GetComponent<BoxCollider>()!.IsTrigger = true;
-            piece.AddComponent<RigidBody>().UseGravity = false;
-            piece.AddComponent<LogicCheckCollision>();
-            _piece.Add(piece);
+            (SceneObject home, SceneObject slot) = _board.Add<LogicCheckCollision>("Slot", "PieceHome", "Piece", described =>
+            {
+                var logic = described.AddComponent<Gloam.Game.Puzzles.Logic.Logic>();
+                logic.i_AxisType = slotType[i];
+                logic.i_LogicType = type[i];
+            });
 
             _logic.LogicList.Add(home);
-            _logic.pivotLogicList.Add(_slot[i]);
+            _logic.pivotLogicList.Add(slot);
             _logic.AxisTypeList.Add(slotType[i]);
             _logic.LogicsTypeList.Add(wantedType?[i] ?? type[i]);
             _logic.LogicsUseOrFakeList.Add(needsNone?[i] ?? false);
@@ -70,15 +54,11 @@ public sealed class LogicsPuzzleTests : IDisposable
         _rig.WorkOn(_parts);
     }
 
-    private void Drop(int piece, int slot)
-    {
-        _piece[piece].Transform.Position = _slot[slot].Transform.Position;
-        _rig.Game.Step();
-    }
+    private void Drop(int piece, int slot) => _board.Drop(piece, slot);
 
-    private bool AtHome(int piece) => _piece[piece].Transform.LocalPosition == Vector3.Zero;
+    private bool AtHome(int piece) => _board.AtHome(piece);
 
-    private bool On(int piece, int slot) => SlotLayout.IsOn(_piece[piece].Transform, _slot[slot].Transform);
+    private bool On(int piece, int slot) => _board.On(piece, slot);
 
     [Fact]
     public void Pieces_of_the_right_types_on_every_slot_solve_the_puzzle_and_hide_the_markers()
@@ -93,7 +73,7 @@ public sealed class LogicsPuzzleTests : IDisposable
         Assert.True(_logic.b_PuzzleSolved);
         Assert.True(_parts.Solved.b_actionsWhenPuzzleIsSolved);
         Assert.StartsWith("T_0_1_2_", _logic.ReturnSaveData());
-        Assert.All(_marker, m => Assert.Equal(0f, m.GetComponent<SpriteRenderer>()!.Color.A));
+        Assert.All(_board.Markers, m => Assert.Equal(0f, m.GetComponent<SpriteRenderer>()!.Color.A));
     }
 
     [Fact]
@@ -121,7 +101,7 @@ public sealed class LogicsPuzzleTests : IDisposable
         Board([1, 1], [5, 5], wantedType: [5, 9]);
         Drop(0, 0);
 
-        _piece[1].Transform.Position = _slot[0].Transform.Position + new Vector3(0.05f, 0f, 0f);
+        _board.Pieces[1].Transform.Position = _board.Pivots[0].Transform.Position + new Vector3(0.05f, 0f, 0f);
         _rig.Game.StepSeconds(0.1);
 
         Assert.True(On(0, 0));
@@ -133,10 +113,10 @@ public sealed class LogicsPuzzleTests : IDisposable
     public void With_the_debug_log_on_an_overlap_is_reported_every_physics_step()
     {
         Board([1, 1], [5, 5], wantedType: [5, 9]);
-        _piece[1].GetComponent<LogicCheckCollision>()!.showDebugLog = true;
+        _board.Pieces[1].GetComponent<LogicCheckCollision>()!.showDebugLog = true;
         Drop(0, 0);
 
-        _piece[1].Transform.Position = _slot[0].Transform.Position + new Vector3(0.05f, 0f, 0f);
+        _board.Pieces[1].Transform.Position = _board.Pivots[0].Transform.Position + new Vector3(0.05f, 0f, 0f);
         _rig.Game.StepSeconds(0.1);
 
         Assert.True(_rig.Game.LogCapture.Contains("Piece0 : Piece1"));
@@ -160,9 +140,9 @@ public sealed class LogicsPuzzleTests : IDisposable
         Board([1, 2], [5, 6], locked: [true, false]);
 
         Assert.True(On(0, 0));
-        Assert.Equal(SceneObject.Untagged, _piece[0].Tag);
-        Assert.False(_piece[0].GetComponent<BoxCollider>()!.Enabled);
-        Assert.False(_marker[0].GetComponent<BoxCollider>()!.Enabled);
+        Assert.Equal(SceneObject.Untagged, _board.Pieces[0].Tag);
+        Assert.False(_board.Pieces[0].GetComponent<BoxCollider>()!.Enabled);
+        Assert.False(_board.Markers[0].GetComponent<BoxCollider>()!.Enabled);
 
         Drop(1, 1);
         Assert.True(_logic.b_PuzzleSolved);
@@ -229,7 +209,7 @@ public sealed class LogicsPuzzleTests : IDisposable
     public void A_locked_piece_goes_back_on_its_slot_after_loading_a_save_made_before_the_puzzle_was_opened()
     {
         Board([1, 2], [5, 6], locked: [true, false]);
-        _piece[0].Transform.LocalPosition = Vector3.Zero; // as the scene has it
+        _board.Pieces[0].Transform.LocalPosition = Vector3.Zero; // as the scene has it
 
         _logic.saveSystemInitGameObject("F_-1_-1_F_T_");
 
@@ -249,7 +229,7 @@ public sealed class LogicsPuzzleTests : IDisposable
         Assert.True(_parts.Solved.b_actionsWhenPuzzleIsSolved);
         Assert.False(_parts.Solved.IsRunning);
         Assert.True(On(0, 0) && On(1, 1));
-        Assert.All(_marker, m => Assert.Equal(0f, m.GetComponent<SpriteRenderer>()!.Color.A));
+        Assert.All(_board.Markers, m => Assert.Equal(0f, m.GetComponent<SpriteRenderer>()!.Color.A));
     }
 
     [Theory]
