@@ -69,12 +69,18 @@ public class CellarPlaythroughTests
 
     private static Transform Handle(int k) => SceneObject.Find("Valve Panel")!.Transform.Find("Handle Home " + k)!.GetChild(0);
 
+    // Walks up to the valve panel and goes into focus on it by its icon.
+    private static LogicsPuzzle EnterTheValvePanel(GameSession s, CellarPlayer p, float offsetZ = 0f)
+    {
+        p.WalkTo(AtValvePanel.X, AtValvePanel.Y + offsetZ, "the valve panel");
+        p.EnterByIcon(s.Find("Valve Panel"));
+        return s.Find<LogicsPuzzle>("Valve Panel");
+    }
+
     // Handles: 0 blood (red), 1 bone (white), 2 night (black), 3 rust.
     private static void OpenTheValves(GameSession s, CellarPlayer p)
     {
-        p.WalkTo(AtValvePanel.X, AtValvePanel.Y, "the valve panel");
-        p.EnterByIcon(s.Find("Valve Panel"));
-        var valves = s.Find<LogicsPuzzle>("Valve Panel");
+        LogicsPuzzle valves = EnterTheValvePanel(s, p);
         Assert.True(valves._conditionsToAccessThePuzzle!.b_PuzzleIsActivated);
 
         // The rusted handle fits the socket but counts for nothing; the black one then takes its place.
@@ -113,6 +119,25 @@ public class CellarPlaythroughTests
             shown += nearest!.Text;
         }
         return shown;
+    }
+
+    // From the valve panel round the middle of the room and past the gate to the lock.
+    private static void WalkRoundToTheLock(CellarPlayer p)
+    {
+        p.WalkTo(-0.5f, 1.0f, "the middle of the room");
+        p.WalkTo(1.0f, 2.8f, "the gate");
+        p.WalkTo(AtLock.X, AtLock.Y, "the combination lock");
+    }
+
+    // Saves, loads another, unused slot (a new game in the house), then the saved one again.
+    private static CellarPlayer SaveAndLoadBack(GameSession s, int slot)
+    {
+        s.SaveGame();
+        s.LoadSlot(slot == 1 ? 0 : 1);
+        Assert.Equal("House", s.ActiveScene);
+        s.LoadSlot(slot);
+        Assert.Equal("Cellar", s.ActiveScene);
+        return new CellarPlayer(s);
     }
 
     private static void OpenTheLock(GameSession s, CellarPlayer p)
@@ -168,8 +193,7 @@ public class CellarPlaythroughTests
         CellarPlayer p = DownTheStairs(s);
 
         // Before the power: the panel shows the "not available" marker and says why.
-        p.WalkTo(AtValvePanel.X, AtValvePanel.Y, "the valve panel");
-        p.EnterByIcon(s.Find("Valve Panel"));
+        EnterTheValvePanel(s, p);
         Assert.False(s.Find<conditionsToAccessThePuzzle>("Valve Panel").b_PuzzleIsActivated);
         Assert.True(s.Manager.canvasPlayerInfos!.obj_PuzzleNotAvailable!.ActiveSelf);
         Assert.Contains(s.Manager.canvasPlayerInfos._infoUI!.GetComponentsInChildren<Label>(includeInactive: true), l => l.Text == "No power. The panel is dead.");
@@ -282,9 +306,7 @@ public class CellarPlaythroughTests
         using var s = new GameSession();
         CellarPlayer p = DownTheStairs(s, slot: 0);
         JoinTheFuelLine(s, p);
-        p.WalkTo(AtValvePanel.X, AtValvePanel.Y, "the valve panel");
-        p.EnterByIcon(s.Find("Valve Panel"));
-        var valves = s.Find<LogicsPuzzle>("Valve Panel");
+        LogicsPuzzle valves = EnterTheValvePanel(s, p);
         p.Drag(Handle(2).Position, Socket(0).Position);
         p.Drag(Handle(3).Position, Socket(2).Position);
         Assert.Equal([2, -1, 3, -1], valves.inGameLogicsPositionList);
@@ -303,12 +325,7 @@ public class CellarPlaythroughTests
         Assert.Equal(["Focus"], s.Manager.navigationList);
         p.Back();
 
-        s.SaveGame();
-        s.LoadSlot(1); // another slot in between: a new game in the house
-        Assert.Equal("House", s.ActiveScene);
-        s.LoadSlot(0);
-        Assert.Equal("Cellar", s.ActiveScene);
-        p = new CellarPlayer(s);
+        p = SaveAndLoadBack(s, slot: 0);
         valves = s.Find<LogicsPuzzle>("Valve Panel");
 
         Assert.Equal([2, -1, 3, -1], valves.inGameLogicsPositionList);
@@ -324,8 +341,7 @@ public class CellarPlaythroughTests
         Assert.True(s.Find("Iron Gate").ActiveSelf);
 
         // And the panel can be finished from there: the white handle takes the rusted one's socket.
-        p.WalkTo(AtValvePanel.X, AtValvePanel.Y - 0.3f, "the valve panel");
-        p.EnterByIcon(s.Find("Valve Panel"));
+        EnterTheValvePanel(s, p, offsetZ: -0.3f);
         p.Drag(Handle(0).Position, Socket(1).Position);
         p.Drag(Handle(1).Position, Socket(2).Position);
         Assert.True(valves.b_PuzzleSolved);
@@ -342,18 +358,13 @@ public class CellarPlaythroughTests
         CellarPlayer p = DownTheStairs(s, slot: 2);
         JoinTheFuelLine(s, p);
         OpenTheValves(s, p);
-        p.WalkTo(-0.5f, 1.0f, "the middle of the room");
-        p.WalkTo(1.0f, 2.8f, "the gate");
-        p.WalkTo(AtLock.X, AtLock.Y, "the combination lock");
+        WalkRoundToTheLock(p);
         p.EnterByIcon(s.Find("Combination Lock"));
         for (int i = 0; i < 3; i++) p.ClickAt(Drum(0).Find("Drum")!.Position);
         Assert.Equal("441", ShownDigits());
         p.Back();
 
-        s.SaveGame();
-        s.LoadSlot(1);
-        s.LoadSlot(2);
-        p = new CellarPlayer(s);
+        p = SaveAndLoadBack(s, slot: 2);
 
         var lockPuzzle = s.Find<cylinderPuzzle>("Combination Lock");
         Assert.Equal([3, 3, 0], lockPuzzle.inGameCylinderPositionList);
@@ -373,9 +384,7 @@ public class CellarPlaythroughTests
         CellarPlayer p = DownTheStairs(s, slot: 1);
         JoinTheFuelLine(s, p);
         OpenTheValves(s, p);
-        p.WalkTo(-0.5f, 1.0f, "the middle of the room");
-        p.WalkTo(1.0f, 2.8f, "the gate");
-        p.WalkTo(AtLock.X, AtLock.Y, "the combination lock");
+        WalkRoundToTheLock(p);
 
         SceneObject lockRoot = s.Find("Combination Lock");
         p.LookAt(lockRoot.Transform.Find("IconPosition")!.Position, "the lock's icon");
