@@ -35,6 +35,7 @@ public sealed class DesktopGame : IDisposable
     private readonly FrameStats? _stats;
     private readonly InputReplay? _replay;
     private InputRecorder? _recorder;
+    private RaylibInputDevice? _device;
     private RaylibRenderer? _renderer;
     private ScreenCapture? _capture;
     private GameHost? _host;
@@ -72,7 +73,8 @@ public sealed class DesktopGame : IDisposable
         _renderer.Source = scene;
         // A replay also replays the recorded frame times, so it steps exactly as the recorded run did.
         IClockSource clock = _replay != null ? new InputReplayClock(_replay) : new StopwatchClock();
-        IInputSource source = _replay ?? (IInputSource)new RaylibInputDevice(_options.Touch);
+        if (_replay == null) _device = new RaylibInputDevice(_options.Touch);
+        IInputSource source = _replay ?? (IInputSource)_device!;
         if (_options.RecordPath != null) source = _recorder = new InputRecorder(source);
         FrameStats? stats = _stats;
         bool audioOpen = _audio.Open();
@@ -238,6 +240,7 @@ public sealed class DesktopGame : IDisposable
         finally
         {
             if (_recorder != null && _options.RecordPath != null) _recorder.Save(_options.RecordPath);
+            _device?.Dispose();
             _audio.Dispose();
             _renderer?.Dispose();
             _window.Dispose();

@@ -10,11 +10,33 @@ namespace Gloam.Desktop.Input;
 /// Keyboard, mouse, gamepads and touch from raylib, reported as our input frame (screen origin at
 /// the bottom left, y up; the classic gamepad layout). In touch play the mouse's left button acts as
 /// one finger and counts only as a touch. It also carries out the cursor
-/// lock and visibility the game asks for.
+/// lock and visibility the game asks for. A key or button pressed and released between two frames
+/// is reported held for one frame, so that it counts once.
 /// </summary>
-public sealed class RaylibInputDevice(bool touchPlay) : IInputSource, ICursorDevice
+public sealed class RaylibInputDevice : IInputSource, ICursorDevice, IDisposable
 {
     private const int Gamepads = 4;
+
+    private static readonly KeyCode[] CodeOfKey = BuildCodeOfKey();
+
+    private readonly bool _touchPlay;
+    private readonly X11PointerWatch? _pointer;
+    private bool _locked;
+
+    public RaylibInputDevice(bool touchPlay)
+    {
+        _touchPlay = touchPlay;
+        _pointer = X11PointerWatch.TryOpen();
+    }
+
+    private static KeyCode[] BuildCodeOfKey()
+    {
+        int size = 0;
+        foreach ((KeyboardKey key, _) in KeyCodeMap.Keyboard) size = Math.Max(size, (int)key + 1);
+        var codes = new KeyCode[size];
+        foreach ((KeyboardKey key, KeyCode code) in KeyCodeMap.Keyboard) codes[(int)key] = code;
+        return codes;
+    }
 
     public void ReadFrame(InputFrame frame)
     {
@@ -22,13 +44,18 @@ public sealed class RaylibInputDevice(bool touchPlay) : IInputSource, ICursorDev
         {
             if (Raylib.IsKeyDown(key)) frame.SetKey(code, true);
         }
+        // Keys that went down during the last poll, even those already up again.
+        for (int key = Raylib.GetKeyPressed(); key != 0; key = Raylib.GetKeyPressed())
+        {
+            if (key > 0 && key < CodeOfKey.Length && CodeOfKey[key] != KeyCode.None) frame.SetKey(CodeOfKey[key], true);
+        }
         int screenHeight = Raylib.GetScreenHeight();
-        frame.MousePosition = RaylibSpace.FromScreenPoint(Raylib.GetMousePosition(), screenHeight);
+        frame.MousePosition = RaylibSpace.FromScreenPoint(PointerInWindow(), screenHeight);
         Vector2 delta = Raylib.GetMouseDelta();
         frame.MouseDelta = new Vector2(delta.X, -delta.Y);
         frame.MouseScroll = Raylib.GetMouseWheelMoveV();
 
-        if (touchPlay)
+        if (_touchPlay)
         {
             int count = Math.Min(Raylib.GetTouchPointCount(), InputFrame.MaxTouches);
             for (int i = 0; i < count; i++)
@@ -37,13 +64,14 @@ public sealed class RaylibInputDevice(bool touchPlay) : IInputSource, ICursorDev
                 frame.AddTouch(new RawTouchPoint(Raylib.GetTouchPointId(i), p));
             }
             // raylib reports no touch for the mouse on a desktop: the mouse is a finger of its own.
-            MouseFinger.AddTo(frame, Raylib.IsMouseButtonDown(MouseButton.Left), frame.MousePosition);
+            MouseFinger.AddTo(frame, Raylib.IsMouseButtonDown(MouseButton.Left) || (QuickPresses() & 1) != 0, frame.MousePosition);
         }
         else
         {
+            int quick = QuickPresses();
             for (int b = 0; b < InputFrame.MouseButtonCount; b++)
             {
-                if (Raylib.IsMouseButtonDown((MouseButton)b)) frame.SetMouseButton(b, true);
+                if (Raylib.IsMouseButtonDown((MouseButton)b) || (quick & (1 << b)) != 0) frame.SetMouseButton(b, true);
             }
         }
 
@@ -53,8 +81,30 @@ public sealed class RaylibInputDevice(bool touchPlay) : IInputSource, ICursorDev
         }
     }
 
+    /// <summary>Where the pointer is in the window, top-left origin: the X server's word while the cursor is free.</summary>
+    private Vector2 PointerInWindow()
+    {
+        if (_pointer == null || _locked || !_pointer.TryGetPointer(out int x, out int y)) return Raylib.GetMousePosition();
+        Vector2 window = Raylib.GetWindowPosition();
+        return new Vector2(x - window.X, y - window.Y);
+    }
+
+    /// <summary>Mouse presses since the last frame that were made over the focused window.</summary>
+    private int QuickPresses()
+    {
+        if (_pointer == null) return 0;
+        int presses = _pointer.TakePresses();
+        if (presses == 0 || !Raylib.IsWindowFocused()) return 0;
+        if (_locked) return presses;
+        Vector2 p = PointerInWindow();
+        return p.X >= 0 && p.Y >= 0 && p.X < Raylib.GetScreenWidth() && p.Y < Raylib.GetScreenHeight() ? presses : 0;
+    }
+
+    public void Dispose() => _pointer?.Dispose();
+
     public void ApplyCursor(CursorLockMode mode, bool visible)
     {
+        _locked = mode == CursorLockMode.Locked;
         // raylib has no confined cursor: it stays free (the game only confines in windowed menus).
         if (mode == CursorLockMode.Locked)
         {

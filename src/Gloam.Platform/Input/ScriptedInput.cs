@@ -4,7 +4,8 @@ namespace Gloam.Platform.Input;
 
 /// <summary>
 /// Input a test or tool sets by hand: keys and buttons stay held until released, mouse movement and
-/// the wheel count for the next frame only, touches stay down until lifted.
+/// the wheel count for the next frame only, touches stay down until lifted. A press released before
+/// the next frame still reaches it, as a real device's latched press does.
 /// </summary>
 public sealed class ScriptedInput : IInputSource, ICursorDevice
 {
@@ -12,6 +13,7 @@ public sealed class ScriptedInput : IInputSource, ICursorDevice
     private Vector2 _pendingDelta;
     private Vector2 _pendingScroll;
     private readonly List<int> _endingTouches = new();
+    private readonly PressLatch _latch = new();
 
     /// <summary>The cursor state last handed over by the input system.</summary>
     public CursorLockMode AppliedLockMode { get; private set; }
@@ -20,11 +22,19 @@ public sealed class ScriptedInput : IInputSource, ICursorDevice
 
     public Vector2 MousePosition => _held.MousePosition;
 
-    public void Press(KeyCode key) => _held.SetKey(key, true);
+    public void Press(KeyCode key)
+    {
+        _held.SetKey(key, true);
+        _latch.Down(key);
+    }
 
     public void Release(KeyCode key) => _held.SetKey(key, false);
 
-    public void Set(KeyCode key, bool held) => _held.SetKey(key, held);
+    public void Set(KeyCode key, bool held)
+    {
+        if (held) Press(key);
+        else Release(key);
+    }
 
     /// <summary>Moves the pointer to a screen position; the move counts as this frame's mouse delta.</summary>
     public void MoveMouseTo(Vector2 position)
@@ -48,7 +58,11 @@ public sealed class ScriptedInput : IInputSource, ICursorDevice
 
     public void SetGamepadAxis(int axis, float value, int gamepad = 0) => _held.SetGamepadAxis(gamepad, axis, value);
 
-    public void SetGamepadButton(int button, bool held, int gamepad = 0) => _held.SetGamepadButton(gamepad, button, held);
+    public void SetGamepadButton(int button, bool held, int gamepad = 0)
+    {
+        _held.SetGamepadButton(gamepad, button, held);
+        if (held) _latch.Down(KeyCodes.GamepadButton(gamepad, button));
+    }
 
     public void ConnectGamepad(int gamepad = 0, bool connected = true) => _held.SetGamepadConnected(gamepad, connected);
 
@@ -78,12 +92,14 @@ public sealed class ScriptedInput : IInputSource, ICursorDevice
         _pendingDelta = default;
         _pendingScroll = default;
         _endingTouches.Clear();
+        _latch.Clear();
     }
 
     public void ReadFrame(InputFrame frame)
     {
         float frameTime = frame.FrameTime;
         frame.CopyFrom(_held);
+        _latch.ApplyTo(frame);
         frame.FrameTime = frameTime;
         frame.MouseDelta = _pendingDelta;
         frame.MouseScroll = _pendingScroll;

@@ -33,15 +33,25 @@ public class KeyStateTests
             seen);
     }
 
-    [Fact]
-    public void Pressing_and_releasing_between_two_frames_is_not_seen()
+    [Theory]
+    [InlineData(KeyCode.Space)]
+    [InlineData(KeyCode.Mouse0)]
+    [InlineData(KeyCode.JoystickButton4)]
+    public void A_press_released_between_two_frames_counts_once_down_then_up(KeyCode key)
     {
         using var game = new HeadlessGame();
         game.Step();
-        game.Input.Press(KeyCode.Space);
-        game.Input.Release(KeyCode.Space);
+        game.Input.Press(key);
+        game.Input.Release(key);
         game.Step();
-        Assert.False(InputOf(game).AnyKeyDown);
+        InputSystem input = InputOf(game);
+        Assert.True(input.GetKeyDown(key), "latched: down in the first frame after it");
+        Assert.True(input.GetKey(key));
+        game.Step();
+        Assert.True(input.GetKeyUp(key), "let go in the next");
+        Assert.False(input.GetKey(key));
+        game.Step();
+        Assert.False(input.GetKeyDown(key) || input.GetKeyUp(key) || input.GetKey(key), "and counted once");
     }
 
     [Theory]
