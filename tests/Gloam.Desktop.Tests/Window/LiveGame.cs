@@ -15,11 +15,14 @@ public sealed class LiveGame : IDisposable
     private readonly Process _process;
     private readonly StringBuilder _output = new();
     private readonly string _display;
+    private readonly VirtualDisplay.PrivateDisplay? _ownDisplay;
 
     /// <param name="shotEvery">When above 0, the game saves its picture every so many frames, for <see cref="NextShot"/>.</param>
     public LiveGame(IEnumerable<string> args, int width = 1280, int height = 720, int shotEvery = 0)
     {
-        _display = VirtualDisplay.Display;
+        // A display of its own: on a shared one another test's window may sit over this one and take its clicks.
+        _ownDisplay = VirtualDisplay.StartPrivate();
+        _display = _ownDisplay?.Display ?? VirtualDisplay.Display;
         Width = width;
         Height = height;
         DataFolder = Path.Combine(AppContext.BaseDirectory, "window-shots", "live-" + Guid.NewGuid().ToString("N")[..8]);
@@ -197,6 +200,7 @@ public sealed class LiveGame : IDisposable
         finally
         {
             _process.Dispose();
+            _ownDisplay?.Dispose();
             if (Directory.Exists(DataFolder)) Directory.Delete(DataFolder, recursive: true);
         }
     }

@@ -34,7 +34,7 @@ public sealed class RealInputWindowTests
         WaitForTitle(game);
         game.MoveMouse(MiddleX, NewGameY);
         game.SlowClick();
-        Thread.Sleep(800);
+        Thread.Sleep(1500);
         game.MoveMouse(MiddleX, MiddleSlotY);
         game.SlowClick();
         WaitForHouse(game, 1);
@@ -59,7 +59,7 @@ public sealed class RealInputWindowTests
         game.MoveMouse(MiddleX, NewGameY);
         Thread.Sleep(300);
         game.Click();
-        Thread.Sleep(800);
+        Thread.Sleep(1500);
         game.MoveMouse(MiddleX, MiddleSlotY - 12);
         Thread.Sleep(300);
         game.Click();
@@ -85,7 +85,7 @@ public sealed class RealInputWindowTests
         WaitForTitle(game);
         game.MoveMouse(MiddleX, NewGameY);
         game.SlowClick();
-        Thread.Sleep(800);
+        Thread.Sleep(1500);
         game.MoveMouse(MiddleX, MiddleSlotY);
         game.SlowClick();
         WaitForHouse(game, 1);
@@ -111,14 +111,15 @@ public sealed class RealInputWindowTests
         WaitForTitle(game);
         Assert.Equal(1280, game.NextShot().Width);
         game.Resize(960, 540);
-        Thread.Sleep(1500);
         PngImage resized = game.NextShot();
+        for (int shot = 0; shot < 20 && resized.Width != 960; shot++) resized = game.NextShot();
         Assert.Equal((960, 540), (resized.Width, resized.Height));
+        Thread.Sleep(1000);
 
         // The buttons keep their place in proportion: New Game, then the middle slot at the new centre.
         game.MoveMouse(480, NewGameY * 540 / 720);
         game.SlowClick();
-        Thread.Sleep(800);
+        Thread.Sleep(1500);
         game.MoveMouse(480, 270);
         game.SlowClick();
         Assert.True(game.WaitFor(HouseIn, 4, seconds: 60), "the menus did not answer in the resized window:\n" + game.Output);

@@ -37,9 +37,35 @@ public static class VirtualDisplay
     {
         string? existing = Environment.GetEnvironmentVariable("DISPLAY");
         if (!string.IsNullOrEmpty(existing)) return (existing, "");
+        (Process? server, string? display) = StartServer(91);
+        if (server == null) return (null, FindXvfb() == null ? "Xvfb is not installed" : "Xvfb did not start on any display from :91 to :199");
+        _server = server;
+        AppDomain.CurrentDomain.ProcessExit += (_, _) => Stop();
+        return (display, "");
+    }
+
+    /// <summary>
+    /// A display of its own for a test whose X events must reach its window and no other: an Xvfb on the
+    /// first free number from 200; null when Xvfb cannot be started (the shared display serves then).
+    /// </summary>
+    public static PrivateDisplay? StartPrivate()
+    {
+        (Process? server, string? display) = StartServer(200);
+        return server == null ? null : new PrivateDisplay(server, display!);
+    }
+
+    public sealed class PrivateDisplay(Process server, string display) : IDisposable
+    {
+        public string Display { get; } = display;
+
+        public void Dispose() => Terminate(server);
+    }
+
+    private static (Process?, string?) StartServer(int firstNumber)
+    {
         string? xvfb = FindXvfb();
-        if (xvfb == null) return (null, "Xvfb is not installed");
-        for (int number = 91; number < 200; number++)
+        if (xvfb == null) return (null, null);
+        for (int number = firstNumber; number < firstNumber + 100; number++)
         {
             if (InUse(number)) continue;
             var start = new ProcessStartInfo(xvfb, $":{number} -screen 0 1920x1080x24 -nolisten tcp")
@@ -55,17 +81,12 @@ public static class VirtualDisplay
             var deadline = Stopwatch.StartNew();
             while (deadline.Elapsed < TimeSpan.FromSeconds(10) && !server.HasExited)
             {
-                if (File.Exists($"/tmp/.X11-unix/X{number}") && LockOwner(number) == server.Id)
-                {
-                    _server = server;
-                    AppDomain.CurrentDomain.ProcessExit += (_, _) => Stop();
-                    return ($":{number}", "");
-                }
+                if (File.Exists($"/tmp/.X11-unix/X{number}") && LockOwner(number) == server.Id) return (server, $":{number}");
                 Thread.Sleep(50);
             }
             Terminate(server);
         }
-        return (null, "Xvfb did not start on any display from :91 to :199");
+        return (null, null);
     }
 
     private static void Stop()
