@@ -2,6 +2,7 @@ using BenchmarkDotNet.Running;
 using Gloam.Bench.Level;
 using Gloam.Bench.Loading;
 using Gloam.Bench.Render;
+using Gloam.Bench.Saving;
 using Gloam.Bench.Start;
 
 namespace Gloam.Bench;
@@ -15,6 +16,7 @@ public static class Program
         if (args.Length > 0 && args[0] == "level-physics") return LevelPhysicsComparison.Run(args[1..]);
         if (args.Length > 0 && args[0] == "start") return StartComparison.Run(args[1..]);
         if (args.Length > 0 && args[0] == "scene-load") return SceneLoadComparison.Run(args[1..]);
+        if (args.Length > 0 && args[0] == "save") return SaveComparison.Run(args[1..]);
         if (args.Length > 0 && args[0] == "bare-window") return BareWindow.Run();
         BenchmarkSwitcher.FromAssembly(typeof(Program).Assembly).Run(args);
         return 0;

@@ -154,11 +154,13 @@ public sealed class DatFileSavePartStore : ISavePartStore
         }
 
         // The save is made the moment this file is in place; until then the slot is wholly the old one.
-        StorageFailure? failure = AtomicFile.TryReplace(Path.Combine(folder, CommitFileName(slot)), SlotCommitFile.Encode(slot, parts), flushToDisk: true);
+        // Its bytes are flushed before it is renamed; the folder is flushed once, after the part files:
+        // whichever of the renames a power cut keeps, the start's repair makes the parts match the
+        // commit file that survived, so the slot is wholly the old save or wholly the new one.
+        StorageFailure? failure = AtomicFile.TryReplace(Path.Combine(folder, CommitFileName(slot)), SlotCommitFile.Encode(slot, parts), flushToDisk: true, flushFolder: false);
         if (failure != null) return Failed(failure);
 
         // The part files follow; the commit file can rebuild them, so they are left to the system to flush.
-        bool allInPlace = true;
         foreach ((SavePartChange change, string path, byte[]? bytes) in written)
         {
             StorageFailure? partFailure = bytes == null ? TryDelete(path) : AtomicFile.TryReplace(path, bytes, flushToDisk: false);
@@ -167,11 +169,10 @@ public sealed class DatFileSavePartStore : ISavePartStore
                 _pending.Remove(change.Key);
                 continue;
             }
-            allInPlace = false;
             _pending[change.Key] = change.Text;
             Log.Warning($"Save file {path} could not be replaced yet ({partFailure.Detail}); the save is kept in {CommitFileName(slot)} and the file is put right at the next start.");
         }
-        if (allInPlace && !FolderSync.TryFlush(folder, out string? error)) Log.Warning($"The save folder {folder} could not be flushed ({error}).");
+        if (!FolderSync.TryFlush(folder, out string? error)) Log.Warning($"The save folder {folder} could not be flushed ({error}).");
         return SaveResult.Done;
     }
 

@@ -23,7 +23,14 @@ public static class AtomicFile
     /// <paramref name="flushToDisk"/> the file and folder are left to the system to flush: for copies
     /// that another durable file can rebuild.
     /// </summary>
-    public static StorageFailure? TryReplace(string path, ReadOnlySpan<byte> data, bool flushToDisk)
+    public static StorageFailure? TryReplace(string path, ReadOnlySpan<byte> data, bool flushToDisk) =>
+        TryReplace(path, data, flushToDisk, flushFolder: flushToDisk);
+
+    /// <param name="flushFolder">
+    /// Also flush the folder, so the rename itself survives a power cut; false when the caller
+    /// replaces more files and flushes the folder once after the last.
+    /// </param>
+    public static StorageFailure? TryReplace(string path, ReadOnlySpan<byte> data, bool flushToDisk, bool flushFolder)
     {
         string temporary = path + TemporarySuffix;
         try
@@ -43,7 +50,7 @@ public static class AtomicFile
             return StorageFailure.Of(e, path);
         }
         // The file is whole and in place; a folder that cannot be flushed only leaves the rename to the system.
-        if (flushToDisk && !FolderSync.TryFlush(Path.GetDirectoryName(Path.GetFullPath(path))!, out string? folderError))
+        if (flushFolder && !FolderSync.TryFlush(Path.GetDirectoryName(Path.GetFullPath(path))!, out string? folderError))
         {
             StorageLog.Warning($"The folder of '{path}' could not be flushed after the file was replaced ({folderError}).");
         }
