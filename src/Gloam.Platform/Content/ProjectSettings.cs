@@ -1,7 +1,8 @@
 using System.Text.Json;
 using System.Text.Json.Serialization;
-using Gloam.Platform.Rendering;
 using Gloam.Platform.Input;
+using Gloam.Platform.Physics;
+using Gloam.Platform.Rendering;
 
 namespace Gloam.Platform.Content;
 
@@ -19,7 +20,7 @@ public sealed class ProjectSettings
     public List<string> Layers { get; set; } = new() { "Default", "TransparentFX", "Ignore Raycast", "", "Water", "UI" };
 
     [JsonPropertyName("physics")]
-    public Physics.PhysicsSettings Physics { get; set; } = new();
+    public PhysicsSettings Physics { get; set; } = new();
 
     [JsonPropertyName("tags")]
     public List<string> Tags { get; set; } = new() { "Untagged", "Respawn", "Finish", "EditorOnly", "MainCamera", "Player", "GameController" };

@@ -1,5 +1,4 @@
 using Gloam.Platform.Hosting;
-using Gloam.Platform.Scenes;
 using Microsoft.Extensions.Logging;
 
 namespace Gloam.Platform.Diagnostics;
@@ -22,6 +21,7 @@ public static class Log
 
     public static void Error(string message, Exception exception) => Logger.Log(LogLevel.Error, 0, message, exception, static (s, _) => s);
 
-    internal static void HookFailed(Exception e, Component c, string hook) =>
-        Error($"{hook} of {c} failed.", e);
+    /// <summary>A component's hook threw: <paramref name="component"/> names itself and its object.</summary>
+    internal static void HookFailed(Exception e, object component, string hook) =>
+        Error($"{hook} of {component} failed.", e);
 }

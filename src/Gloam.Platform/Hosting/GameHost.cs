@@ -1,14 +1,14 @@
 using Gloam.Platform.Audio;
 using Gloam.Platform.Content;
+using Gloam.Platform.Diagnostics;
 using Gloam.Platform.Input;
 using Gloam.Platform.Physics;
-using Gloam.Platform.Diagnostics;
 using Gloam.Platform.Rendering;
-using Gloam.Platform.UI;
 using Gloam.Platform.Routines;
 using Gloam.Platform.Scenes;
 using Gloam.Platform.Storage;
 using Gloam.Platform.Timing;
+using Gloam.Platform.UI;
 
 namespace Gloam.Platform.Hosting;
 

@@ -1,5 +1,4 @@
 using System.Numerics;
-using Gloam.Platform.Hosting;
 using Gloam.Platform.Scenes;
 
 namespace Gloam.Platform.Rendering;
@@ -19,9 +18,9 @@ public sealed class RenderRoom : Behaviour, IRegistryMember
     /// <summary>The box in world space, as the axis-aligned box around its transformed corners.</summary>
     public (Vector3 Min, Vector3 Max) WorldBounds => BoxBounds.World(Transform.LocalToWorldMatrix, Center, Size);
 
-    protected internal override void OnEnable() => GameHost.Current.Rendering.AddRoom(this);
+    protected internal override void OnEnable() => Host.Rendering.AddRoom(this);
 
-    protected internal override void OnDisable() => GameHost.CurrentOrNull?.Rendering.RemoveRoom(this);
+    protected internal override void OnDisable() => Host.Rendering.RemoveRoom(this);
 
     private protected override void OnCloned() => ((IRegistryMember)this).RegistryIndex = -1;
 }

@@ -1,5 +1,4 @@
 using System.Numerics;
-using Gloam.Platform.Hosting;
 using Gloam.Platform.Scenes;
 
 namespace Gloam.Platform.Rendering;
@@ -46,9 +45,9 @@ public sealed class RoomPortal : Behaviour, IRegistryMember
         _closedRotation = Quaternion.Normalize(Door.LocalRotation);
     }
 
-    protected internal override void OnEnable() => GameHost.Current.Rendering.AddPortal(this);
+    protected internal override void OnEnable() => Host.Rendering.AddPortal(this);
 
-    protected internal override void OnDisable() => GameHost.CurrentOrNull?.Rendering.RemovePortal(this);
+    protected internal override void OnDisable() => Host.Rendering.RemovePortal(this);
 
     private protected override void OnCloned() => ((IRegistryMember)this).RegistryIndex = -1;
 }

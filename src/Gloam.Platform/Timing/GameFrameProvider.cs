@@ -1,3 +1,4 @@
+using Gloam.Platform.Diagnostics;
 using R3;
 
 namespace Gloam.Platform.Timing;
@@ -38,7 +39,7 @@ public sealed class GameFrameProvider : FrameProvider
                 }
                 catch (Exception e)
                 {
-                    Diagnostics.Log.Error($"A frame-driven observable failed: {e}");
+                    Log.Error($"A frame-driven observable failed: {e}");
                     again = false;
                 }
                 if (again) _keep.Add(item);

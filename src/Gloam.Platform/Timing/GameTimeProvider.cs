@@ -1,3 +1,5 @@
+using Gloam.Platform.Diagnostics;
+
 namespace Gloam.Platform.Timing;
 
 /// <summary>
@@ -105,7 +107,7 @@ public sealed class GameTimeProvider : TimeProvider
             }
             catch (Exception e)
             {
-                Diagnostics.Log.Error($"A timer callback failed: {e}");
+                Log.Error($"A timer callback failed: {e}");
             }
         }
 
