@@ -239,6 +239,27 @@ public sealed class RaylibRenderer : IRenderer, IDisposable, IShadowCasters
         }
     }
 
+    public int CastersDigest(Vector3 apex, Vector3 axis, float halfAngleRadians, float range)
+    {
+        var hash = new HashCode();
+        IReadOnlyList<StaticBatches.Batch> batches = _batches.Batches;
+        for (int b = 0; b < batches.Count; b++)
+        {
+            StaticBatches.Batch batch = batches[b];
+            if (!batch.Valid || batch.Look.Unlit || !InCone(batch.Centre, batch.Radius, apex, axis, halfAngleRadians, range)) continue;
+            hash.Add(b);
+            hash.Add(batch.Meshes[0].VaoId);
+        }
+        for (int i = 0; i < _parts.Count; i++)
+        {
+            DrawPart part = _parts[i];
+            if (part.Batched || part.Transparent || part.Look.Unlit || !InCone(part.Centre, part.Radius, apex, axis, halfAngleRadians, range)) continue;
+            hash.Add(part.Mesh.VaoId);
+            hash.Add(part.Model);
+        }
+        return hash.ToHashCode();
+    }
+
     /// <summary>Whether a sphere meets a cone (apex, unit axis, half angle) cut off at <paramref name="range"/>.</summary>
     public static bool InCone(Vector3 centre, float radius, Vector3 apex, Vector3 axis, float halfAngle, float range)
     {

@@ -25,7 +25,12 @@ public sealed unsafe class ShadowMaps : IDisposable
     private readonly uint[] _pointFramebuffers = new uint[LitShader.MaxShadows];
     private readonly int[] _slotLight = new int[LitShader.MaxShadows];
     private readonly float[] _scores = new float[LitShader.MaxShadows];
+    private readonly int[] _digests = new int[LitShader.MaxShadows * 6];
+    private readonly bool[] _drawn = new bool[LitShader.MaxShadows * 6];
     private int[] _lightSlot = new int[16];
+
+    /// <summary>A face is drawn again only when its light or what it sees changed (off for benchmarks that compare every pass).</summary>
+    public bool KeepUnchanged { get; set; } = true;
 
     public Matrix4x4[] Matrices { get; } = new Matrix4x4[LitShader.MaxShadows];
 
@@ -35,7 +40,7 @@ public sealed unsafe class ShadowMaps : IDisposable
     /// <summary>How many lights have a map this frame.</summary>
     public int Count { get; private set; }
 
-    /// <summary>Faces drawn this frame (one per spot light, six per point light).</summary>
+    /// <summary>Faces drawn this frame (one per spot light, six per point light, unless unchanged since the last).</summary>
     public int Faces { get; private set; }
 
     public uint SpotTexture(int slot) => _spotTextures[slot];
@@ -98,7 +103,7 @@ public sealed unsafe class ShadowMaps : IDisposable
                 Matrix4x4 viewProjection = Raymath.MatrixMultiply(Raymath.MatrixLookAt(position, position + axis, up), Raymath.MatrixPerspective(fov, 1f, Near, light.Range));
                 Matrices[slot] = viewProjection;
                 Rlgl.EnableFramebuffer(_spotFramebuffers[slot]);
-                DrawFace(shader, casters, viewProjection, light, position, RaylibSpace.Direction(axis), fov * 0.5f * 1.4143f);
+                DrawFace(shader, casters, slot * 6, viewProjection, light, position, RaylibSpace.Direction(axis), fov * 0.5f * 1.4143f);
             }
             else
             {
@@ -109,7 +114,7 @@ public sealed unsafe class ShadowMaps : IDisposable
                     Rlgl.FramebufferAttach(_pointFramebuffers[slot], _pointTextures[slot], FramebufferAttachType.ColorChannel0, FramebufferAttachTextureType.CubemapPositiveX + face, 0);
                     Rlgl.EnableFramebuffer(_pointFramebuffers[slot]);
                     Matrix4x4 viewProjection = Raymath.MatrixMultiply(Raymath.MatrixLookAt(position, position + FaceDirections[face], FaceUps[face]), Raymath.MatrixPerspective(MathF.PI / 2f, 1f, Near, light.Range));
-                    DrawFace(shader, casters, viewProjection, light, position, RaylibSpace.Direction(FaceDirections[face]), FaceHalfAngle);
+                    DrawFace(shader, casters, slot * 6 + face, viewProjection, light, position, RaylibSpace.Direction(FaceDirections[face]), FaceHalfAngle);
                 }
             }
         }
@@ -118,8 +123,12 @@ public sealed unsafe class ShadowMaps : IDisposable
         Rlgl.EnableBackfaceCulling();
     }
 
-    private void DrawFace(ShadowShader shader, IShadowCasters casters, in Matrix4x4 viewProjection, in LightData light, Vector3 raylibPosition, Vector3 ourAxis, float halfAngle)
+    private void DrawFace(ShadowShader shader, IShadowCasters casters, int face, in Matrix4x4 viewProjection, in LightData light, Vector3 raylibPosition, Vector3 ourAxis, float halfAngle)
     {
+        int digest = HashCode.Combine(casters.CastersDigest(light.Position, ourAxis, halfAngle, light.Range), viewProjection, light.Range, Size);
+        if (KeepUnchanged && _drawn[face] && _digests[face] == digest) return;
+        _digests[face] = digest;
+        _drawn[face] = true;
         Faces++;
         Rlgl.Viewport(0, 0, Size, Size);
         Rlgl.ClearColor(255, 255, 255, 255);
@@ -159,6 +168,7 @@ public sealed unsafe class ShadowMaps : IDisposable
 
     private void Release()
     {
+        Array.Clear(_drawn);
         for (int i = 0; i < LitShader.MaxShadows; i++)
         {
             if (_spotFramebuffers[i] != 0) Rlgl.UnloadFramebuffer(_spotFramebuffers[i]);

@@ -6,11 +6,15 @@ namespace Gloam.Desktop.Tests.Window;
 
 public sealed partial class SteadyFrameWindowTests
 {
-    [WindowFact]
-    public void A_steady_frame_of_the_sample_room_allocates_nothing_from_input_to_picture()
+    // Low draws straight to the window; High adds shadow maps, merged meshes, the off-screen
+    // picture with multisampling, bloom and the finishing pass.
+    [WindowTheory]
+    [InlineData("Low")]
+    [InlineData("High")]
+    public void A_steady_frame_of_the_sample_room_allocates_nothing_from_input_to_picture(string quality)
     {
         GameProcess.Result result = GameProcess.Run(
-            ["--scene", SampleRoom.SceneName, "--frames", "240", "--stats", "--no-vsync", "--width", "640", "--height", "360"],
+            ["--scene", SampleRoom.SceneName, "--frames", "240", "--stats", "--no-vsync", "--width", "320", "--height", "180", "--quality", quality],
             VirtualDisplay.Display);
         Assert.True(result.ExitCode == 0, result.All);
         Match stats = Summary().Match(result.All);
