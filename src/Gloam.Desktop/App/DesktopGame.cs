@@ -34,6 +34,7 @@ public sealed class DesktopGame : IDisposable
     private readonly RaylibAudioDevice _audio = new();
     private readonly FrameStats? _stats;
     private readonly InputReplay? _replay;
+    private readonly StartupCalls? _calls;
     private InputRecorder? _recorder;
     private RaylibInputDevice? _device;
     private RaylibRenderer? _renderer;
@@ -45,6 +46,7 @@ public sealed class DesktopGame : IDisposable
         _options = options;
         _log = log;
         _stats = options.Stats ? new FrameStats() : null;
+        if (options.Calls.Count > 0) _calls = new StartupCalls(options.Calls);
         if (options.ReplayPath != null) _replay = InputRecording.Load(options.ReplayPath).CreateReplay();
     }
 
@@ -69,7 +71,7 @@ public sealed class DesktopGame : IDisposable
         _window.Open(_options);
         _capture = new ScreenCapture(_options.Screenshots);
         _renderer = new RaylibRenderer(FontsFolder(), _capture, _stats);
-        var scene = new SceneFrameSource(_renderer);
+        var scene = new SceneFrameSource(_renderer) { View = _options.View };
         _renderer.Source = scene;
         // A replay also replays the recorded frame times, so it steps exactly as the recorded run did.
         IClockSource clock = _replay != null ? new InputReplayClock(_replay) : new StopwatchClock();
@@ -142,6 +144,7 @@ public sealed class DesktopGame : IDisposable
             }
             _window.PollFocus(host);
             ApplyScreenRequest(host);
+            if (_calls != null) _calls.BeforeFrame(host, FramesRun + 1);
             long started = Stopwatch.GetTimestamp();
             long allocated = GC.GetAllocatedBytesForCurrentThread();
             host.RunFrame();

@@ -84,6 +84,23 @@ public sealed class DesktopCommandLine
         HelpName = "LEVEL",
     };
 
+    private readonly Option<Viewpoint?> _view = new("--view")
+    {
+        Description = "Draw the scene from X,Y,Z looking along YAW degrees (0 is +z) and PITCH degrees down, whatever the game's camera does.",
+        HelpName = "X,Y,Z,YAW,PITCH",
+        CustomParser = ParseViewpoint,
+    };
+
+    private readonly Option<StartupCall[]> _call = new("--call")
+    {
+        Description = "Before frame FRAME, run METHOD of COMPONENT on the scene object named OBJECT as an authored event would; may be repeated.",
+        HelpName = "FRAME:OBJECT:COMPONENT:METHOD",
+        Arity = ArgumentArity.OneOrMore,
+        AllowMultipleArgumentsPerToken = false,
+        DefaultValueFactory = _ => [],
+        CustomParser = ParseCalls,
+    };
+
     private readonly Argument<string?> _checkFolder = new("content-folder")
     {
         Description = "The content folder to check (the one holding Project.json); the game's own when left out.",
@@ -99,7 +116,7 @@ public sealed class DesktopCommandLine
         Schema = new Command("schema", $"Print the JSON Schema of scene and template files (content/{Authoring.SceneSchema.FileName}), made from the component classes scene data can name.");
         Root = new RootCommand("Gloam: a first-person horror puzzle adventure.")
         {
-            _dataDir, _touch, _debug, _width, _height, _fullscreen, _scene, _record, _replay, _screenshot, _frames, _stats, _noVSync, _quality,
+            _dataDir, _touch, _debug, _width, _height, _fullscreen, _scene, _record, _replay, _screenshot, _frames, _stats, _noVSync, _quality, _view, _call,
             Check, Schema,
         };
         // A root with sub-commands needs an action of its own, or a parse without one asks for a command;
@@ -153,6 +170,8 @@ public sealed class DesktopCommandLine
         Stats = result.GetValue(_stats),
         NoVSync = result.GetValue(_noVSync),
         Quality = result.GetValue(_quality),
+        View = result.GetValue(_view),
+        Calls = result.GetValue(_call) ?? [],
     };
 
     // Parsers rather than validators: a validator would also run on text that is not a number.
@@ -178,6 +197,28 @@ public sealed class DesktopCommandLine
             return null;
         }
         return value;
+    }
+
+    private static Viewpoint? ParseViewpoint(ArgumentResult result)
+    {
+        string text = result.Tokens.Count > 0 ? result.Tokens[0].Value : "";
+        if (Viewpoint.TryParse(text, out Viewpoint viewpoint, out string error)) return viewpoint;
+        result.AddError("--view: " + error);
+        return null;
+    }
+
+    private static StartupCall[] ParseCalls(ArgumentResult result)
+    {
+        var calls = new StartupCall[result.Tokens.Count];
+        for (int i = 0; i < result.Tokens.Count; i++)
+        {
+            if (!StartupCall.TryParse(result.Tokens[i].Value, out calls[i], out string error))
+            {
+                result.AddError("--call: " + error);
+                return [];
+            }
+        }
+        return calls;
     }
 
     private static ScreenshotRequest[] ParseScreenshots(ArgumentResult result)

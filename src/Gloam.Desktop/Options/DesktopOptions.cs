@@ -41,6 +41,12 @@ public sealed record DesktopOptions
     /// <summary>The quality level to start on when none is stored (a name or a number); null lets the machine decide.</summary>
     public string? Quality { get; init; }
 
+    /// <summary>Draws the scene from this place instead of the game's camera.</summary>
+    public Viewpoint? View { get; init; }
+
+    /// <summary>Operations run before given frames (level designers' jumps to a state).</summary>
+    public IReadOnlyList<StartupCall> Calls { get; init; } = [];
+
     /// <summary>Turns the display's vertical sync off (benchmarks want every frame they can get).</summary>
     public bool NoVSync { get; init; }
 }

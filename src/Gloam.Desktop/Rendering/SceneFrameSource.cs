@@ -1,4 +1,5 @@
 using System.Numerics;
+using Gloam.Desktop.Options;
 using Gloam.Desktop.Rendering.Frame;
 using Gloam.Platform.Hosting;
 using Gloam.Platform.Mathematics;
@@ -26,6 +27,9 @@ public sealed class SceneFrameSource : IFrameSource
         _ui = new UiFrameSource(TextureId);
     }
 
+    /// <summary>Where the main camera draws from instead of its own place (fixed pictures); null leaves it.</summary>
+    public Viewpoint? View { get; set; }
+
     /// <summary>Drawn after the scene's own UI (the sample room's caption, tools).</summary>
     public List<IFrameSource> Overlays { get; } = new();
 
@@ -48,6 +52,8 @@ public sealed class SceneFrameSource : IFrameSource
             ScreenBlink? blink = camera.SceneObject.GetComponent<ScreenBlink>();
             if (blink != null && blink.IsActiveAndEnabled) frame.Blink = MathF.Max(frame.Blink, blink.Amount);
         }
+
+        if (View is { } view) PlaceMainCamera(frame, view);
 
         IReadOnlyList<Renderer> renderers = world.Renderers;
         for (int i = 0; i < renderers.Count; i++)
@@ -87,6 +93,23 @@ public sealed class SceneFrameSource : IFrameSource
 
         _ui.Fill(host, frame);
         for (int i = 0; i < Overlays.Count; i++) Overlays[i].Fill(host, frame);
+    }
+
+    /// <summary>The main camera is the lowest perspective one over the whole screen.</summary>
+    private static void PlaceMainCamera(RenderFrame frame, Viewpoint view)
+    {
+        int main = -1;
+        for (int i = 0; i < frame.Cameras.Count; i++)
+        {
+            CameraView c = frame.Cameras[i];
+            if (c.Orthographic || c.Viewport.Z < 0.999f || c.Viewport.W < 0.999f) continue;
+            if (main < 0 || c.Depth < frame.Cameras[main].Depth) main = i;
+        }
+        if (main < 0) return;
+        CameraView placed = frame.Cameras[main];
+        placed.Position = view.Position;
+        placed.Rotation = view.Rotation;
+        frame.Cameras[main] = placed;
     }
 
     private static CameraView ToView(Camera camera)
