@@ -9,6 +9,9 @@ namespace Gloam.Desktop.Rendering;
 /// </summary>
 public sealed unsafe class PictureFinish : IDisposable
 {
+    /// <summary>The exposure at brightness 1: the house is meant to read as dark.</summary>
+    public const float BaseExposure = 0.7f;
+
     public const float BloomThreshold = 0.9f;
     public const float BloomStrength = 0.6f;
     public const float Vignette = 0.35f;

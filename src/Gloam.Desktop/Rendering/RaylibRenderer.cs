@@ -119,7 +119,7 @@ public sealed class RaylibRenderer : IRenderer, IDisposable, IShadowCasters
         if (_offScreen)
         {
             _target.End();
-            _finish.Draw(_target, quality.Bloom, _frame.Brightness, quality.Finished, (float)host.Time.RealTime, Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+            _finish.Draw(_target, quality.Bloom, _frame.Brightness * PictureFinish.BaseExposure, quality.Finished, (float)host.Time.RealTime, Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
         }
 
         int width = Raylib.GetScreenWidth(), height = Raylib.GetScreenHeight();
@@ -298,7 +298,7 @@ public sealed class RaylibRenderer : IRenderer, IDisposable, IShadowCasters
         _visibleRooms = RoomVisibility.Visible(_frame.Rooms, _frame.Portals, camera.Position, _frustum);
         FogSettings fog = _frame.Fog;
         Shader.Begin(Raymath.MatrixMultiply(view, projection), RaylibSpace.Point(camera.Position), _frame.Ambient,
-            fog.Enabled ? new Vector4(fog.Color, fog.Density) : Vector4.Zero, toneMapHere: !_offScreen, _frame.Brightness);
+            fog.Enabled ? new Vector4(fog.Color, fog.Density) : Vector4.Zero, toneMapHere: !_offScreen, _frame.Brightness * PictureFinish.BaseExposure);
         Shader.SetShadows(_shadows);
         _uploadedCount = -1;
         DrawOpaque(camera);

@@ -1,5 +1,6 @@
 using System.Globalization;
 using System.Runtime.CompilerServices;
+using Xunit.Abstractions;
 
 namespace Gloam.Desktop.Tests.Window;
 
@@ -8,7 +9,7 @@ namespace Gloam.Desktop.Tests.Window;
 /// but not black and not washed out) and the picture is close to the committed reference in
 /// Pictures/. When the look is meant to change, tools/update-pictures.sh draws the references again.
 /// </summary>
-public sealed class PictureWindowTests
+public sealed class PictureWindowTests(ITestOutputHelper output)
 {
     public const string UpdateVariable = "GLOAM_UPDATE_PICTURES";
 
@@ -55,6 +56,7 @@ public sealed class PictureWindowTests
 
         PngImage picture = PngImage.Load(shot);
         float mean = PictureComparison.MeanLuminance(picture);
+        output.WriteLine(string.Create(CultureInfo.InvariantCulture, $"{name}: mean luminance {mean:0.000}"));
         Assert.True(mean >= darkest && mean <= brightest,
             string.Create(CultureInfo.InvariantCulture, $"{name}: mean luminance {mean:0.000} is outside {darkest:0.00}..{brightest:0.00} (picture: {shot})."));
 
@@ -66,6 +68,7 @@ public sealed class PictureWindowTests
         }
         Assert.True(File.Exists(reference), $"{name}: there is no reference picture {reference}; tools/update-pictures.sh makes it.");
         float difference = PictureComparison.Difference(picture, PngImage.Load(reference));
+        output.WriteLine(string.Create(CultureInfo.InvariantCulture, $"{name}: difference from the reference {difference:0.000}"));
         Assert.True(difference < Tolerance,
             string.Create(CultureInfo.InvariantCulture, $"{name}: the picture differs from its reference by {difference:0.000} (at most {Tolerance:0.000}); picture {shot}, reference {reference}. If the new look is meant, tools/update-pictures.sh takes it as the reference."));
     }
