@@ -133,14 +133,23 @@ vec3 toneMap(vec3 c)
     return pow(c, vec3(1.0 / 2.2));
 }
 
+// The linear colour the finishing pass turns back into this display colour: unlit surfaces
+// (markers, sprites, glowing shades) show the colour they were given.
+vec3 untoneMap(vec3 display)
+{
+    vec3 y = pow(clamp(display, 0.0, 0.999), vec3(2.2));
+    vec3 a = 2.51 - 2.43 * y, b = 0.03 - 0.59 * y, c = -0.14 * y;
+    return (-b + sqrt(b * b - 4.0 * a * c)) / (2.0 * a) / exposure;
+}
+
 void main()
 {
     vec4 texel = texture(texture0, fragTexCoord);
     vec4 base = texel * colDiffuse * vec4(fragColor.rgb, 1.0);
     if (unlit != 0)
     {
-        vec3 plain = base.rgb + emission;
-        finalColor = vec4(toneMapHere != 0 ? toneMap(plain) : plain, base.a);
+        vec3 plain = toneMapHere != 0 ? base.rgb + emission : untoneMap(base.rgb) + emission;
+        finalColor = vec4(plain, base.a);
         return;
     }
 
