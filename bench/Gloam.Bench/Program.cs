@@ -1,4 +1,5 @@
 using BenchmarkDotNet.Running;
+using Gloam.Bench.Frame;
 using Gloam.Bench.Level;
 using Gloam.Bench.Loading;
 using Gloam.Bench.Render;
@@ -17,6 +18,7 @@ public static class Program
         if (args.Length > 0 && args[0] == "start") return StartComparison.Run(args[1..]);
         if (args.Length > 0 && args[0] == "scene-load") return SceneLoadComparison.Run(args[1..]);
         if (args.Length > 0 && args[0] == "save") return SaveComparison.Run(args[1..]);
+        if (args.Length > 0 && args[0] == "steady-alloc") return SteadyAllocationRun.Run(args[1..]);
         if (args.Length > 0 && args[0] == "bare-window") return BareWindow.Run();
         BenchmarkSwitcher.FromAssembly(typeof(Program).Assembly).Run(args);
         return 0;
