@@ -128,20 +128,26 @@ public sealed class btn_Check : Behaviour, IPointerClickHandler
 
     private void TakeDocument(ingameGlobalManager m, SceneObject obj, TextList? list)
     {
-        CanvasGroup? readerPage = ScreenHud.Usable(m.canvasMainMenu) ? m.canvasMainMenu!.PageNamed(ReaderPageName) : null;
-        if (readerPage != null)
-        {
-            bool isDocument = list != null && list == m.currentDiary;
-            TextList? readList = isDocument ? m.currentDiary : m.currentInventory;
-            if (isDocument) addEntryToTheDiary(m, list!);
-            ScreenHud.CentreGamepadPointer(m);
-            m.b_AllowCharacterMovment = false;
-            if (ScreenHud.Usable(m.Game_ObjectReader)) m.Game_ObjectReader!.showDiaryEntry(index, readList);
-            ScreenHud.GoToPage(m, readerPage);
-            m.StartRoutine(m.changeLockStateConfined(true));
-        }
-
+        // The document is taken whether or not there is a page to read it on.
+        bool isDocument = list != null && list == m.currentDiary;
+        if (isDocument) addEntryToTheDiary(m, list!);
         HideInWorld(obj, deactivateBare: false);
+
+        CanvasGroup? readerPage = ScreenHud.Usable(m.canvasMainMenu) ? m.canvasMainMenu!.PageNamed(ReaderPageName) : null;
+        if (readerPage == null)
+        {
+            // No reader opens, so no screen goes on the stack: nothing would be left to back out of.
+            Log.Warning($"Document button of '{obj.Name}': the menu canvas has no page '{ReaderPageName}'; the document is taken but not shown.");
+            return;
+        }
+        // Read from the list it belongs to: the diary's, or the object's own.
+        TextList? readList = list ?? m.currentDiary;
+        ScreenHud.CentreGamepadPointer(m);
+        m.b_AllowCharacterMovment = false;
+        if (ScreenHud.Usable(m.Game_ObjectReader)) m.Game_ObjectReader!.showDiaryEntry(index, readList);
+        ScreenHud.GoToPage(m, readerPage);
+        m.StartRoutine(m.changeLockStateConfined(true));
+
         if (ScreenHud.Hud(m) != null) ScreenHud.HidePlayHud(m);
         m.navigationList.Add(NavigationStates.MultiPages);
         ScreenHud.InputHints(m, false, true);
@@ -200,7 +206,7 @@ public sealed class btn_Check : Behaviour, IPointerClickHandler
     }
 
     // The taken thing disappears from the world: its renderers go off, and with an item the parts
-    // that draw nothing themselves are switched off too.
+    // below it that draw nothing themselves are switched off too.
     private void HideInWorld(SceneObject obj, bool deactivateBare)
     {
         if (obj.GetComponent<Renderer>() is { } own) own.Enabled = false;
@@ -211,7 +217,9 @@ public sealed class btn_Check : Behaviour, IPointerClickHandler
         {
             SceneObject part = _hierarchy[i].SceneObject;
             if (part.GetComponent<Renderer>() is { } renderer) renderer.Enabled = false;
-            else if (deactivateBare) part.SetActive(false);
+            // The root stays on even when it draws nothing itself: switching it off would take its
+            // whole tree, save data and all, out of the scene.
+            else if (deactivateBare && part != obj) part.SetActive(false);
         }
         _hierarchy.Clear();
     }

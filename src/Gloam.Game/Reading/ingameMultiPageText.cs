@@ -43,10 +43,11 @@ public sealed class ingameMultiPageText : Behaviour
 
         bool isInventory = IsInventoryList(m);
         if (pages > 1 && isInventory) currentPageReader = 1;
-        else if (pages >= 1 && currentTextList != null && currentTextList == m.currentDiary) currentPageReader = 0;
+        // A document of any list but the items' reads from its first page.
+        else if (pages >= 1 && currentTextList != null && !isInventory) currentPageReader = 0;
         else
         {
-            // One page of an item is only its description; a list of another kind has no pages here.
+            // One page of an item is only its description: nothing to read.
             ScreenHud.SetShown(nextPageReader, false);
             diaryReaderTxt!.Text = NoPageText;
             Log.Info(NoPageLog);

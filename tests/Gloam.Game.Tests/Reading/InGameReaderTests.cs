@@ -74,9 +74,26 @@ public sealed class InGameReaderTests : IDisposable
     {
         { "item", 1 },      // a one-page item has only its description
         { "document", 1 },  // a document without pages
-        { "other", 0 },     // a list that is neither the diary nor the inventory
+        { "other", 0 },     // a list that is neither the diary nor the inventory, its entry without pages
         { "none", 0 },
     };
+
+    private static TextList OtherList(int pages)
+    {
+        var list = new TextListBuilder();
+        list.Add("sign", pages: pages);
+        return list.Build();
+    }
+
+    [Fact]
+    public void A_document_of_a_list_that_is_neither_the_diary_nor_the_inventory_reads_from_its_first_page()
+    {
+        _f.Reader.showDiaryEntry(0, OtherList(pages: 2));
+
+        Assert.Equal(("EN sign p0", false, true), Shown);
+        _f.Reader.F_nextPageReader();
+        Assert.Equal(("EN sign p1", true, false), Shown);
+    }
 
     [Theory]
     [MemberData(nameof(PagelessEntries))]
@@ -86,7 +103,7 @@ public sealed class InGameReaderTests : IDisposable
         {
             "item" => _items,
             "document" => _documents,
-            "other" => new TextListBuilder().AddMany(1).Build(),
+            "other" => OtherList(pages: 0),
             _ => null,
         };
         _f.ReaderNext.SetActive(true);

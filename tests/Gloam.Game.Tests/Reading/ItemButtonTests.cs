@@ -185,26 +185,54 @@ public sealed class ItemButtonTests : IDisposable
     }
 
     [Fact]
-    public void Without_the_reader_page_a_document_is_not_added_but_still_leaves_the_world()
+    public void Without_the_reader_page_a_document_is_kept_in_the_diary_and_no_reader_screen_is_left_open()
     {
         _f.MainMenu.List_GroupCanvas.Remove(_f.ReaderPage);
         btn_Check button = Button("Letter", 0, Documents);
 
         button.VisualizeGameobject();
 
-        Assert.Empty(_f.Manager.currentPlayerDiaryList);
-        Assert.Equal(["MultiPages"], _f.Stack);
+        Assert.Equal([0], _f.Manager.currentPlayerDiaryList);
+        Assert.Empty(_f.Stack); // nothing to back out of: no screen is shown
+        Assert.True(_f.Hud.iconAvailable, "the play HUD stays, as no reader covers it");
         Assert.False(button.objRef!.GetComponent<Renderer>()!.Enabled);
+        Assert.True(_f.Game.LogCapture.Contains("Game_ObjectReader"), "the log says which page is missing");
     }
 
     [Fact]
-    public void A_button_for_a_feedback_entry_reads_it_from_the_inventory_list()
+    public void A_document_of_another_text_list_is_read_from_its_own_list()
     {
-        // Neither an item nor a document: the reader gets the inventory list and entry 0's item pages.
-        Button("Sign", 0, Feedback).VisualizeGameobject();
+        var signs = new TextListBuilder();
+        signs.Add("sign", pages: 2);
+        btn_Check button = Button("Sign", 0, Feedback);
+        button.objRef!.GetComponent<TextProperties>()!.textList = signs.Build();
+
+        button.VisualizeGameobject();
 
         Assert.Empty(_f.Manager.currentPlayerDiaryList);
-        Assert.Equal("EN lantern p1", _f.ReaderText.Text);
+        Assert.Equal("EN sign p0", _f.ReaderText.Text);
+        Assert.Equal(["MultiPages"], _f.Stack);
+    }
+
+    [Fact]
+    public void A_taken_item_whose_root_draws_nothing_keeps_its_root_and_loses_only_what_draws()
+    {
+        var obj = new SceneObject("Key Ring");
+        SceneObject key = ReadingFixture.Child(obj, "Key", active: true);
+        key.AddComponent<MeshRenderer>();
+        var text = obj.AddComponent<TextProperties>();
+        text.managerID = 1;
+        text.editorType = Items;
+        var icon = new SceneObject("Key Ring icon");
+        var button = icon.AddComponent<btn_Check>();
+        button.SetupButton(obj, 1, false);
+
+        button.VisualizeGameobject();
+
+        Assert.True(obj.ActiveSelf, "the item's root, and all it carries, was switched off");
+        Assert.True(key.ActiveInHierarchy);
+        Assert.False(key.GetComponent<Renderer>()!.Enabled);
+        Assert.Equal([1], _f.Manager.currentPlayerInventoryList);
     }
 
     [Theory]
