@@ -218,7 +218,7 @@ public sealed class DragAndDrop : Behaviour
                 currentTargetObjectPosition = target;
             }
             if (touch.Phase == TouchPhase.Moved && b_ValidationButtonPressed && currentSelectedGameObject != null
-                && PointerRays.Cast(touch.Position, myLayer, out RaycastHit under))
+                && PointerRays.CastPast(touch.Position, myLayer, currentSelectedGameObject, out RaycastHit under))
             {
                 currentSelectedGameObject.Transform.Position = under.Point;
             }

@@ -20,6 +20,42 @@ internal static class PointerRays
         return PhysicsQueries.Raycast(ray.Origin, ray.Direction, out hit, PuzzleTags.RayLength, layers);
     }
 
+    // One list for every ray that looks past a piece: the puzzles cast these every frame.
+    private static readonly List<RaycastHit> Hits = new();
+
+    /// <summary>
+    /// The nearest collider on the layers under a screen position, leaving out <paramref name="ignored"/>
+    /// and everything below it (the carried piece must not catch its own ray).
+    /// </summary>
+    public static bool CastPast(Vector2 screen, LayerMask layers, SceneObject ignored, out RaycastHit hit)
+    {
+        hit = default;
+        Camera? camera = Camera.Main;
+        if (camera == null) return false;
+        Ray ray = camera.ScreenPointToRay(screen);
+        Hits.Clear();
+        PhysicsQueries.RaycastAll(ray.Origin, ray.Direction, Hits, PuzzleTags.RayLength, layers);
+        bool found = false;
+        for (int i = 0; i < Hits.Count; i++)
+        {
+            if (IsPartOf(Hits[i].SceneObject, ignored)) continue;
+            hit = Hits[i];
+            found = true;
+            break;
+        }
+        Hits.Clear();
+        return found;
+    }
+
+    private static bool IsPartOf(SceneObject obj, SceneObject root)
+    {
+        for (Transform? t = obj.Transform; t != null; t = t.Parent)
+        {
+            if (t.SceneObject == root) return true;
+        }
+        return false;
+    }
+
     /// <summary>The world point under a screen position at a depth in front of the main camera.</summary>
     public static bool PointAtDepth(Vector2 screen, float depth, out Vector3 point)
     {

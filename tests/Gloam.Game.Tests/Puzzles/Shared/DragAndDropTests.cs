@@ -257,6 +257,32 @@ public sealed class DragAndDropTests : IDisposable
     }
 
     [Fact]
+    public void A_finger_carries_the_piece_over_the_board_behind_it_not_onto_its_own_face()
+    {
+        // The board the pieces lie on, behind the piece on the pieces' layer.
+        SceneObject board = PuzzleRig.Part("Board", new Vector3(-0.5f, 0.4f, 3f), tag: "Untagged", size: 1f);
+        float boardFace = board.Transform.Position.Z - 0.5f;
+        _rig.Game.Step();
+        _rig.Manager.b_DesktopInputs = false;
+        Vector2 start = _rig.ScreenOf(_piece.Transform.Position);
+        _rig.Input.Touch(1, start);
+        _rig.Game.Step();
+        Assert.Same(_piece, _drag.currentSelectedGameObject);
+
+        var depths = new List<float>();
+        for (int i = 1; i <= 8; i++)
+        {
+            _rig.Input.Touch(1, start + new Vector2(i * 0.5f, 0f)); // a finger creeping across the piece
+            _rig.Game.Step();
+            depths.Add(_piece.Transform.Position.Z);
+        }
+        // Put on the board each frame (the carry's own follow step nudges it a frame's worth on), never creeping at the camera.
+        string seen = string.Join(", ", depths);
+        Assert.All(depths, z => Assert.True(MathF.Abs(z - boardFace) < 0.1f, $"the piece sits at depth {z}, not on the board at {boardFace}: [{seen}]"));
+        Assert.True(depths.Max() - depths.Min() < 0.01f, $"the piece jitters in depth: [{seen}]");
+    }
+
+    [Fact]
     public void Hovering_a_lit_marker_keeps_it_and_moving_off_hides_it()
     {
         MouseTo(_marker.Transform.Position);
