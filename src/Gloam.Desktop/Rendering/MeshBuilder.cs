@@ -16,6 +16,9 @@ public sealed class MeshBuilder
 
     public int VertexCount => _positions.Count;
 
+    /// <summary>A vertex as built: position, normal (raylib's space) and texture coordinate.</summary>
+    internal (Vector3 Position, Vector3 Normal, Vector2 Uv) Vertex(int index) => (_positions[index], _normals[index], _uvs[index]);
+
     public int AddVertex(Vector3 position, Vector3 normal, Vector2 uv)
     {
         if (_positions.Count >= ushort.MaxValue) throw new InvalidOperationException("A mesh holds at most 65535 vertices.");
