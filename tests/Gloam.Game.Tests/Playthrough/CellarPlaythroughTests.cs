@@ -290,14 +290,21 @@ public class CellarPlaythroughTests
         Assert.False(s.Find<CT_TheEnd>("TheEnd").CanvasTheEnd!.ActiveSelf);
         Assert.DoesNotContain(6, s.Manager.currentPlayerDiaryList);
 
-        // Back onto the stairs: up to the study door.
+        // Back onto the stairs: up into the study, at the top of the stairs by the hatch.
         p.LookAt(new Vector3(1f, 1.6f, -3f), "the stairs");
         walker.WalkForwardUntil(() => s.ActiveScene == "House" || s.Game.Host.Scenes.IsLoading || !s.LoadingScreenHidden, "the stairs up");
         s.WaitFor(() => s.ActiveScene == "House" && !s.Game.Host.Scenes.IsLoading, "the way up");
         s.WaitFor(() => s.LoadingScreenHidden && s.Saves.b_IngameDataHasBeenLoaded, "the house restored");
         s.Game.Step(3);
         Vector3 at = s.Find("Character").Transform.Position;
-        Assert.True(Vector3.Distance(s.Find("Spawn_0").Transform.Position, at) < 0.3f, $"the player arrives at the study door, not at {at}");
+        Vector3 rail = s.Find("Stair Rail").Transform.Position; // beside the hatch
+        Assert.True(Vector2.Distance(new Vector2(at.X, at.Z), new Vector2(rail.X, rail.Z)) < 2f, $"the player arrives at {at}, not at the top of the stairs by the hatch");
+        Assert.True(at.Z > 5.2f, $"the player arrives in the hall at {at}, not in the study");
+        Vector3 looking = Camera.Main!.Transform.Forward;
+        Assert.True(looking.Z < -0.7f, $"the player arrives looking {looking}, not from the stairs into the room and on to the hall");
+        s.Game.StepSeconds(2.0);
+        Assert.Equal("House", s.ActiveScene); // standing there does not lead back down
+        Assert.False(s.Game.Host.Scenes.IsLoading);
     }
 
     [Fact]
