@@ -261,6 +261,68 @@ public class CellarPlaythroughTests
         s.WaitFor(() => s.ActiveScene == "MainMenu" && !s.Game.Host.Scenes.IsLoading, "the way back to the main menu");
     }
 
+    // The mannequin lies where it fell, without its face, and whispers no more.
+    private static void AssertMannequinDown(GameSession s, Vector3 fellAt, string when)
+    {
+        // As the room shows, and again once a replayed collapse would have come and gone.
+        LiesWhereItFell(s, fellAt, when + ", as the room shows");
+        s.Game.StepSeconds(3.0);
+        LiesWhereItFell(s, fellAt, when + ", three seconds on");
+    }
+
+    private static void LiesWhereItFell(GameSession s, Vector3 fellAt, string when)
+    {
+        Transform body = s.Find("Mannequin").Transform.Find("Body")!;
+        Assert.True(body.Up.Y < 0.6f, $"{when}: the mannequin stands again (its up is {body.Up})");
+        Assert.True(Vector3.Distance(fellAt, body.Position) < 0.5f, $"{when}: the mannequin lies at {body.Position}, not where it fell at {fellAt}");
+        Transform head = s.Find("Mannequin").Transform.Find("Head")!;
+        Assert.True(head.Find("No Face")!.SceneObject.ActiveSelf && !head.Find("Face")!.SceneObject.ActiveSelf, $"{when}: the mannequin has its face back");
+        Assert.False(s.Find("Mannequins").GetComponent<AudioSource>()!.IsPlaying, $"{when}: the mannequin whispers again");
+    }
+
+    [Fact]
+    public void The_fallen_mannequin_the_fallen_chair_and_the_blood_by_the_opened_gate_stay_through_the_stairs_and_a_load()
+    {
+        using var s = new GameSession();
+        CellarPlayer p = DownTheStairs(s, slot: 1);
+        Assert.Null(SceneObject.Find("Blood Drips")); // no blood before the gate opens
+        JoinTheFuelLine(s, p);
+        s.Game.StepSeconds(2.0);
+        Vector3 fellAt = s.Find("Mannequin").Transform.Find("Body")!.Position;
+        AssertMannequinDown(s, fellAt, "after the collapse");
+
+        // Up the stairs into the house, and down again.
+        p.WalkTo(1.0f, -1.5f, "the foot of the stairs");
+        p.LookAt(new Vector3(1f, 1.6f, -3f), "the stairs");
+        p.Walker.WalkForwardUntil(() => s.ActiveScene == "House" || s.Game.Host.Scenes.IsLoading || !s.LoadingScreenHidden, "the stairs up");
+        s.WaitFor(() => s.ActiveScene == "House" && s.LoadingScreenHidden && s.Saves.b_IngameDataHasBeenLoaded, "the house restored");
+        s.PassTo("Spawn_0", 2);
+        p = new CellarPlayer(s);
+        AssertMannequinDown(s, fellAt, "back from the stairs");
+
+        OpenTheValves(s, p);
+        p.WalkTo(1.0f, 2.8f, "the gate"); // past the leaning chair, which goes over
+        s.Game.StepSeconds(2.0);
+        Transform chair = s.Find("Leaning Chair").Transform;
+        Assert.True(chair.Up.Y < 0.6f, $"the chair has not gone over (its up is {chair.Up})");
+        Vector3 chairAt = chair.Position;
+        OpenTheLock(s, p);
+        SceneObject drips = s.Find("Blood Drips");
+        s.Game.StepSeconds(3.0);
+        int running = drips.GetComponentsInChildren<WallDripper>().Length;
+        Assert.Equal(2, running);
+
+        s.SaveGame();
+        s.LoadSlot(1);
+        p = new CellarPlayer(s);
+        Assert.True(SceneObject.Find("Blood Drips") is { ActiveInHierarchy: true }, "the blood by the gate is gone after the load");
+        Assert.Equal(running, s.Find("Blood Drips").GetComponentsInChildren<WallDripper>().Length);
+        chair = s.Find("Leaning Chair").Transform;
+        Assert.True(chair.Up.Y < 0.6f && Vector3.Distance(chairAt, chair.Position) < 0.5f, $"after the load the chair stands again (up {chair.Up}, at {chair.Position})");
+        AssertMannequinDown(s, fellAt, "after the load");
+        Assert.True(chair.Up.Y < 0.6f && Vector3.Distance(chairAt, chair.Position) < 0.5f, $"after the load the chair moved (up {chair.Up}, at {chair.Position})");
+    }
+
     // Nothing of the HUD is drawn over "The End": no reticule, no icon, no on-screen control.
     private static void AssertNoHudOverTheEnd(GameSession s)
     {

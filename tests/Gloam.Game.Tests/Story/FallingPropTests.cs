@@ -37,6 +37,35 @@ public sealed class FallingPropTests : IDisposable
         Assert.True(obj.Transform.Position.Y < 4.5f);
     }
 
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void A_fallen_chair_is_saved_where_it_lies_and_a_standing_one_as_standing(bool fallen)
+    {
+        var obj = new SceneObject("Chair");
+        obj.AddComponent<BoxCollider>();
+        RigidBody body = obj.AddComponent<RigidBody>();
+        body.IsKinematic = true;
+        body.UseGravity = false;
+        var chair = obj.AddComponent<TheChair>();
+        _game.Step();
+        if (fallen) chair.ActiveRigid();
+        body.Position = new Vector3(1.5f, 0.25f, -2f);
+        body.Rotation = Quaternion.CreateFromAxisAngle(Vector3.UnitZ, 1.2f);
+        string record = chair.ReturnSaveData();
+
+        var copy = new SceneObject("Chair Again");
+        copy.AddComponent<BoxCollider>();
+        RigidBody again = copy.AddComponent<RigidBody>();
+        again.IsKinematic = true;
+        var restored = copy.AddComponent<TheChair>();
+        restored.saveSystemInitGameObject(record);
+
+        Assert.Equal(fallen, restored.isChairActived());
+        if (fallen) Assert.True(Vector3.Distance(new Vector3(1.5f, 0.25f, -2f), again.Position) < 1e-4f, record);
+        else Assert.Equal("F", record);
+    }
+
     [Fact]
     public void A_chair_without_a_body_never_counts_as_fallen()
     {

@@ -184,4 +184,51 @@ public sealed class MannequinTests : IDisposable
         Assert.True(source.IsPlaying);
         Assert.InRange(GameMath.Angle(locker.head.Transform.Forward, -Vector3.UnitZ), 0f, 0.01f);
     }
+
+    [Fact]
+    public void The_record_keeps_where_the_fallen_bodies_lie_and_a_restore_lays_them_there_without_a_second_fall()
+    {
+        Assert.Equal("F", _controller.ReturnSaveData());
+        foreach (Mannequin m in _mannequins) m.ChangeHead();
+        _game.StepSeconds(1.1 + MannequinController.BlinkSeconds + 0.1);
+        Assert.Equal(1, _fadedIn);
+        _bodies[1].Position = new Vector3(2.5f, -0.75f, 1.25f);
+        _bodies[1].Rotation = Quaternion.CreateFromAxisAngle(Vector3.UnitX, MathF.PI / 2f);
+        string record = _controller.ReturnSaveData();
+        Assert.StartsWith("T_", record, StringComparison.Ordinal);
+        Assert.Equal(1 + 7 * _bodies.Count, record.Split('_').Length);
+
+        // The same room read again: the bodies stand, then the record is given back.
+        foreach (RigidBody b in _bodies)
+        {
+            b.IsKinematic = true;
+            b.Position = Vector3.Zero;
+            b.Rotation = Quaternion.Identity;
+        }
+        _whisper.Play();
+        MannequinController.isCanLookAt.Value = true;
+        _controller.saveSystemInitGameObject(record);
+
+        Assert.All(_bodies, b => Assert.False(b.IsKinematic));
+        Assert.True(Vector3.Distance(new Vector3(2.5f, -0.75f, 1.25f), _bodies[1].Position) < 1e-4f);
+        Assert.True(GameMath.Angle(Quaternion.CreateFromAxisAngle(Vector3.UnitX, MathF.PI / 2f), _bodies[1].Rotation) < 0.01f);
+        Assert.True(_whisper.IsPaused);
+        Assert.False(MannequinController.isCanLookAt.Value);
+
+        // The power coming back on in the same restore counts the heads again: no second blink.
+        _controller.count.Value = 0;
+        _controller.count.Value = 3;
+        _game.StepSeconds(2.5);
+        Assert.Equal(1, _fadedIn);
+    }
+
+    [Theory]
+    [InlineData("T_1_2")]            // cut short
+    [InlineData("T_a_b_c_d_e_f_g")]  // not numbers
+    public void A_damaged_collapsed_record_still_lays_the_mannequins_down_and_says_so(string record)
+    {
+        _controller.saveSystemInitGameObject(record);
+        Assert.All(_bodies, b => Assert.False(b.IsKinematic));
+        Assert.True(_game.LogCapture.Contains("the saved record has no place for body"));
+    }
 }

@@ -15,6 +15,8 @@ public sealed class Mannequin : Behaviour
 
     protected override void Start()
     {
+        // A restore that came before the first frame has already swapped the head.
+        if (_changed) return;
         head1?.SetActive(true);
         head2?.SetActive(false);
     }

@@ -1,4 +1,5 @@
 using Gloam.Game.Actions;
+using Gloam.Game.Core;
 using Gloam.Platform.Audio;
 using Gloam.Platform.Calls;
 using Gloam.Platform.Diagnostics;
@@ -33,6 +34,12 @@ public sealed class MannequinController : Behaviour
     private IDisposable? _watch;
     private int _mannequinCount;
 
+    /// <summary>The mannequins have collapsed, in play or in the restored record.</summary>
+    public bool b_Collapsed;
+
+    // The record said they lie already: the collapse is not played again.
+    private bool _collapseRestored;
+
     protected override void Awake()
     {
         // A new scene's mannequins look at the player again, whatever an earlier scene did.
@@ -65,7 +72,9 @@ public sealed class MannequinController : Behaviour
 
     private void Collapse()
     {
-        if (IsDestroyed) return;
+        // A restore that replays the power coming on must not bring the fall, the blink and the thud again.
+        if (IsDestroyed || _collapseRestored) return;
+        b_Collapsed = true;
         for (int i = 0; i < _bodies.Count; i++)
         {
             if (!_bodies[i].IsDestroyed) _bodies[i].IsKinematic = false;
@@ -76,6 +85,44 @@ public sealed class MannequinController : Behaviour
         // Without the effect the story still goes on.
         if (blink == null) FadeInComplete();
         else blink.BlinkToBlack(BlinkSeconds, FadeInComplete);
+    }
+
+    /// <summary>"T" once collapsed, then where each body lies; "F" while they stand.</summary>
+    [Callable]
+    public string ReturnSaveData()
+    {
+        var record = new System.Text.StringBuilder(Persistence.SaveText.Flag(b_Collapsed));
+        if (!b_Collapsed) return record.ToString();
+        for (int i = 0; i < _bodies.Count; i++)
+        {
+            if (_bodies[i].IsDestroyed) record.Append("_0_0_0_0_0_0_1");
+            else BodyPoseText.Append(record, _bodies[i]);
+        }
+        return record.ToString();
+    }
+
+    /// <summary>Collapsed in the record: the bodies lie where they lay, silent, the heads no longer turning.</summary>
+    [Callable]
+    public void saveSystemInitGameObject(string s_ObjectDatas)
+    {
+        string[] values = (s_ObjectDatas ?? "").Split(Persistence.SaveText.ValueSeparatorChar);
+        if (Persistence.SaveText.IsTrueFlag(values[0]))
+        {
+            b_Collapsed = true;
+            _collapseRestored = true;
+            for (int i = 0; i < _bodies.Count; i++)
+            {
+                RigidBody body = _bodies[i];
+                if (body.IsDestroyed) continue;
+                if (!BodyPoseText.LayDown(body, values, 1 + i * BodyPoseText.ValueCount))
+                {
+                    Log.Warning($"'{Name}': the saved record has no place for body '{body.Name}'; it falls from where it stands.");
+                }
+            }
+            _audioSource?.Pause();
+            isCanLookAt.Value = false;
+        }
+        ingameGlobalManager.instance?._levelManager?.MarkRestored(SceneObject);
     }
 
     [Callable]
