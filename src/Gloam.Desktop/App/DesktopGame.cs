@@ -1,5 +1,6 @@
 using System.Diagnostics;
 using Gloam.Desktop.Audio;
+using Gloam.Desktop.Authoring;
 using Gloam.Desktop.Diagnostics;
 using Gloam.Desktop.Input;
 using Gloam.Desktop.Options;
@@ -39,6 +40,7 @@ public sealed class DesktopGame : IDisposable
     private RaylibInputDevice? _device;
     private RaylibRenderer? _renderer;
     private ScreenCapture? _capture;
+    private LiveReload? _liveReload;
     private GameHost? _host;
 
     public DesktopGame(DesktopOptions options, GameLog log)
@@ -97,6 +99,7 @@ public sealed class DesktopGame : IDisposable
         _host.Rendering.Screen.SetAvailableResolutions(DisplayModes());
         if (_options.Fullscreen) _host.Rendering.Screen.FullScreenMode = FullScreenMode.FullScreenWindow;
         LoadFirstScene(_host);
+        if (_options.Watch) _liveReload = new LiveReload(_host.Content.Root);
         if (_replay != null) Log.Info($"Replaying {_replay.Recording.FrameCount} frames of input from {_options.ReplayPath}");
     }
 
@@ -145,6 +148,11 @@ public sealed class DesktopGame : IDisposable
             _window.PollFocus(host);
             ApplyScreenRequest(host);
             if (_calls != null) _calls.BeforeFrame(host, FramesRun + 1);
+            if (_liveReload != null)
+            {
+                _liveReload.Update(host);
+                Renderer.ContentProblems = _liveReload.Problems;
+            }
             long started = Stopwatch.GetTimestamp();
             long allocated = GC.GetAllocatedBytesForCurrentThread();
             host.RunFrame();
@@ -244,6 +252,7 @@ public sealed class DesktopGame : IDisposable
         {
             if (_recorder != null && _options.RecordPath != null) _recorder.Save(_options.RecordPath);
             _device?.Dispose();
+            _liveReload?.Dispose();
             _audio.Dispose();
             _renderer?.Dispose();
             _window.Dispose();

@@ -78,6 +78,11 @@ public sealed class DesktopCommandLine
 
     private readonly Option<bool> _noVSync = new("--no-vsync") { Description = "Do not wait for the display's vertical sync." };
 
+    private readonly Option<bool> _watch = new("--watch")
+    {
+        Description = "For level designers: reload the scene when a scene or template file is saved, keeping the game's progress; problems are shown on screen instead.",
+    };
+
     private readonly Option<string?> _quality = new("--quality")
     {
         Description = "Graphics quality to start on when none is stored: a level's name (Low, Medium, High) or its number.",
@@ -116,7 +121,7 @@ public sealed class DesktopCommandLine
         Schema = new Command("schema", $"Print the JSON Schema of scene and template files (content/{Authoring.SceneSchema.FileName}), made from the component classes scene data can name.");
         Root = new RootCommand("Gloam: a first-person horror puzzle adventure.")
         {
-            _dataDir, _touch, _debug, _width, _height, _fullscreen, _scene, _record, _replay, _screenshot, _frames, _stats, _noVSync, _quality, _view, _call,
+            _dataDir, _touch, _debug, _width, _height, _fullscreen, _scene, _record, _replay, _screenshot, _frames, _stats, _noVSync, _quality, _view, _call, _watch,
             Check, Schema,
         };
         // A root with sub-commands needs an action of its own, or a parse without one asks for a command;
@@ -169,6 +174,7 @@ public sealed class DesktopCommandLine
         Frames = result.GetValue(_frames),
         Stats = result.GetValue(_stats),
         NoVSync = result.GetValue(_noVSync),
+        Watch = result.GetValue(_watch),
         Quality = result.GetValue(_quality),
         View = result.GetValue(_view),
         Calls = result.GetValue(_call) ?? [],

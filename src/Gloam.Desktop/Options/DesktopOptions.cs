@@ -49,4 +49,7 @@ public sealed record DesktopOptions
 
     /// <summary>Turns the display's vertical sync off (benchmarks want every frame they can get).</summary>
     public bool NoVSync { get; init; }
+
+    /// <summary>Reload the scene when its content files change (level designers).</summary>
+    public bool Watch { get; init; }
 }

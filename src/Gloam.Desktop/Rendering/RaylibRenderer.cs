@@ -38,6 +38,9 @@ public sealed class RaylibRenderer : IRenderer, IDisposable, IShadowCasters
     /// <summary>raylib's 1 x 1 white texture: an untextured surface shows its colour.</summary>
     private readonly uint _white = Rlgl.GetTextureIdDefault();
 
+    /// <summary>Problems the live reload found in the content, shown over the picture until they are mended.</summary>
+    public string? ContentProblems { get; set; }
+
     public RaylibRenderer(string fontsFolder, ScreenCapture? capture = null, FrameStats? stats = null)
     {
         _capture = capture;
@@ -129,6 +132,7 @@ public sealed class RaylibRenderer : IRenderer, IDisposable, IShadowCasters
         }
         DrawUi(height);
         if (_stats != null) FrameStatsOverlay.Draw(_stats, Text, height);
+        if (ContentProblems != null) ContentProblemsOverlay.Draw(ContentProblems, Text, width, height);
         // Batched 2D drawing reaches the back buffer only when flushed; the picture must include it.
         Rlgl.DrawRenderBatchActive();
         _capture?.AfterDraw(host.Time.FrameCount);
