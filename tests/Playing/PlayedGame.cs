@@ -19,7 +19,7 @@ public sealed class PlayedGame : IDisposable
 {
     private readonly InputRecorder? _recorder;
 
-    public PlayedGame(bool touchDevice = false, bool record = false, double frameTime = 0.05, string? dataFolder = null)
+    public PlayedGame(bool touchDevice = false, bool record = false, double frameTime = 0.05, string? dataFolder = null, string? contentRoot = null)
     {
         GameAssembly.Register();
         Folder = dataFolder ?? Path.Combine(Path.GetTempPath(), "gloam-played-" + Guid.NewGuid().ToString("N"));
@@ -34,7 +34,7 @@ public sealed class PlayedGame : IDisposable
             _recorder = new InputRecorder(Game.Input);
             input.Source = _recorder;
         }
-        Game.UseContent();
+        Game.UseContent(contentRoot);
         Game.LoadScene(0);
         Game.Step();
     }
