@@ -18,7 +18,8 @@ public sealed class LiveGame : IDisposable
     private readonly VirtualDisplay.PrivateDisplay? _ownDisplay;
 
     /// <param name="shotEvery">When above 0, the game saves its picture every so many frames, for <see cref="NextShot"/>.</param>
-    public LiveGame(IEnumerable<string> args, int width = 1280, int height = 720, int shotEvery = 0)
+    /// <param name="environment">Variables for the game's process (a content folder of the test's own, say).</param>
+    public LiveGame(IEnumerable<string> args, int width = 1280, int height = 720, int shotEvery = 0, IDictionary<string, string>? environment = null)
     {
         // A display of its own: on a shared one another test's window may sit over this one and take its clicks.
         _ownDisplay = VirtualDisplay.StartPrivate();
@@ -44,6 +45,10 @@ public sealed class LiveGame : IDisposable
         }
         start.Environment["DISPLAY"] = _display;
         start.Environment[AppPaths.DataFolderVariable] = DataFolder;
+        if (environment != null)
+        {
+            foreach ((string key, string value) in environment) start.Environment[key] = value;
+        }
         _process = Process.Start(start)!;
         _process.OutputDataReceived += (_, e) => { if (e.Data != null) lock (_output) _output.AppendLine(e.Data); };
         _process.ErrorDataReceived += (_, e) => { if (e.Data != null) lock (_output) _output.AppendLine(e.Data); };
