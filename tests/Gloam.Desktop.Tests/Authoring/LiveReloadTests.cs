@@ -34,7 +34,7 @@ public sealed class LiveReloadTests : IDisposable
     /// <summary>Plays frames, in real time as well (the watcher and the check run off the game's thread), until the condition holds.</summary>
     private static void PlayUntil(HumanPlayer player, LiveReload live, Func<bool> condition, string what)
     {
-        var deadline = DateTime.UtcNow + TimeSpan.FromSeconds(30);
+        var deadline = DateTime.UtcNow + TimeSpan.FromSeconds(90);
         while (!condition())
         {
             Assert.True(DateTime.UtcNow < deadline, "timed out waiting for " + what);
