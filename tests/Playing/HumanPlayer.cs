@@ -319,13 +319,32 @@ public sealed partial class HumanPlayer
         WaitForPlay("the new game");
     }
 
-    /// <summary>Waits through the loading screen and a new game's black opening until the player has the controls.</summary>
-    public void WaitForPlay(string what)
+    /// <summary>
+    /// Waits through the loading screen and a new game's black opening until the player has the
+    /// controls. Called just after the click that loads: from the title screen it waits for the game
+    /// scene; from a game scene, pass the scene being left.
+    /// </summary>
+    public void WaitForPlay(string what, Scene? leaving = null)
     {
-        WaitUntil(() => !Game.IsLoading && Game.ActiveScene != "MainMenu", what);
-        WaitUntil(() => Manager.saveAndLoadManager is { b_IngameDataHasBeenLoaded: true } && Manager.b_InputIsActivated && Manager.b_AllowCharacterMovment
-            && Manager.navigationList.Count == 0 && SceneObject.FindObjectOfType<Gloam.Game.Story.CT_TheBeginning>() is not { IsPlaying: true }, what);
+        SceneManager scenes = Game.Game.Host.Scenes;
+        WaitUntil(() => !Game.IsLoading && Game.ActiveScene != "MainMenu" && scenes.ActiveScene != leaving, what);
+        WaitUntil(() => LoadFinished && Manager.b_InputIsActivated && Manager.b_AllowCharacterMovment && Manager.navigationList.Count == 0
+            && SceneObject.FindObjectOfType<Gloam.Game.Story.CT_TheBeginning>() is not { IsPlaying: true }, what);
         Seconds(0.5);
+    }
+
+    /// <summary>The save manager has restored the scene (its progress text says so) and the loading page is gone.</summary>
+    public bool LoadFinished
+    {
+        get
+        {
+            if (Manager.saveAndLoadManager is not { b_IngameDataHasBeenLoaded: true } saves) return false;
+            string progress = saves.txt_Debug?.Text ?? "";
+            if (!progress.EndsWith("Done OK\n", StringComparison.Ordinal) && !progress.Contains("Load Data OK", StringComparison.Ordinal)) return false;
+            Gloam.Game.Menus.Menu_Manager? loading = Manager.canvasLoadingScreen;
+            CanvasGroup? page = loading?.List_GroupCanvas[loading.CurrentPage];
+            return page != null && page.SceneObject.Name == Gloam.Game.Persistence.SaveAndLoadManager.NoLoadingPage && page.SceneObject.ActiveSelf;
+        }
     }
 
     // ---- the gamepad pointer and the menu selection ----

@@ -117,9 +117,11 @@ public sealed class PlayedGame : IDisposable
             {
                 throw new TimeoutException($"{what} did not happen within {waited:0.0} s of play; the log:\n{string.Join("\n", LogLines)}");
             }
-            if (IsLoading) Thread.Sleep(1);
+            // A scene being read takes real time, however few frames: those frames do not count as play.
+            bool loading = IsLoading;
+            if (loading) Thread.Sleep(2);
             Game.Step();
-            waited += Game.FrameTime;
+            if (!loading) waited += Game.FrameTime;
         }
     }
 

@@ -108,6 +108,43 @@ public sealed class LiveGame : IDisposable
         return PngImage.Load(path);
     }
 
+    /// <summary>Takes the game's pictures as they come until one shows what is asked; false on time-out.</summary>
+    public bool WaitForShot(Func<PngImage, bool> shows, double seconds = 60)
+    {
+        var clock = Stopwatch.StartNew();
+        while (clock.Elapsed.TotalSeconds < seconds)
+        {
+            if (shows(NextShot(seconds))) return true;
+        }
+        return false;
+    }
+
+    /// <summary>How many pixels of a window rectangle (top-left origin) are near white: text drawn there.</summary>
+    public static int BrightPixels(PngImage shot, int x, int y, int width, int height)
+    {
+        int n = 0;
+        for (int j = y; j < y + height && j < shot.Height; j++)
+        {
+            for (int i = x; i < x + width && i < shot.Width; i++)
+            {
+                if (shot.Luminance(i, j) > 0.7f) n++;
+            }
+        }
+        return n;
+    }
+
+    /// <summary>The mean brightness of a picture, 0..1 (a black screen is near 0).</summary>
+    public static float MeanLuminance(PngImage shot)
+    {
+        double sum = 0;
+        int n = 0;
+        for (int y = 0; y < shot.Height; y += 4)
+        {
+            for (int x = 0; x < shot.Width; x += 4, n++) sum += shot.Luminance(x, y);
+        }
+        return (float)(sum / n);
+    }
+
     /// <summary>How different two pictures of the same size are: the mean luminance change per pixel, 0..1.</summary>
     public static float Difference(PngImage a, PngImage b)
     {
@@ -165,12 +202,12 @@ public sealed class LiveGame : IDisposable
         KeyUp(key);
     }
 
-    /// <summary>A key pressed and released at once (a key name as xdotool knows it: Escape, Return, w).</summary>
-    public void TapKey(string key) => Xdotool("key", "--window", Window, key);
+    /// <summary>A key pressed and released at once (a key name as xdotool knows it: Escape, Return, w), to the window under the pointer.</summary>
+    public void TapKey(string key) => Xdotool("key", key);
 
-    public void KeyDown(string key) => Xdotool("keydown", "--window", Window, key);
+    public void KeyDown(string key) => Xdotool("keydown", key);
 
-    public void KeyUp(string key) => Xdotool("keyup", "--window", Window, key);
+    public void KeyUp(string key) => Xdotool("keyup", key);
 
     /// <summary>Resizes the window to a new size in pixels.</summary>
     public void Resize(int width, int height) => Xdotool("windowsize", Window, width.ToString(CultureInfo.InvariantCulture), height.ToString(CultureInfo.InvariantCulture));

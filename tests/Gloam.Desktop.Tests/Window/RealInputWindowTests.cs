@@ -24,27 +24,32 @@ public sealed class RealInputWindowTests
     private static void WaitForHouse(LiveGame game, int times)
     {
         Assert.True(game.WaitFor(HouseIn, times * 4, seconds: 60), $"the house did not come in (load {times}):\n" + game.Output);
-        Thread.Sleep(7000); // the opening's black and its fade
+        // A new game opens on black: play starts once the hall shows.
+        Assert.True(game.WaitForShot(shot => LiveGame.MeanLuminance(shot) > 0.03f), "the hall did not show after the opening");
+        Thread.Sleep(1500);
     }
+
+    // The pause page's Load Game button, with its label drawn: the pause menu is up.
+    private static bool PauseMenuShown(PngImage shot) => LiveGame.BrightPixels(shot, 440, 306, 400, 48) > 40;
 
     [XEventsFact]
     public void A_click_at_the_exact_window_centre_counts_in_a_menu_opened_during_play()
     {
-        using var game = new LiveGame([]);
+        using var game = new LiveGame([], shotEvery: 30);
         WaitForTitle(game);
         game.MoveMouse(MiddleX, NewGameY);
         game.SlowClick();
-        Thread.Sleep(1500);
+        Thread.Sleep(2500);
         game.MoveMouse(MiddleX, MiddleSlotY);
         game.SlowClick();
         WaitForHouse(game, 1);
 
         // Play locks the cursor; the pause menu frees it again, and its load page has the middle slot at the centre.
         game.SlowKey("Escape");
-        Thread.Sleep(1500);
+        Assert.True(game.WaitForShot(PauseMenuShown), "Escape did not open the pause menu");
         game.MoveMouse(MiddleX, PauseLoadGameY);
         game.SlowClick();
-        Thread.Sleep(1500);
+        Thread.Sleep(2500);
         game.MoveMouse(MiddleX, MiddleSlotY);
         Thread.Sleep(300);
         game.SlowClick();
@@ -54,23 +59,23 @@ public sealed class RealInputWindowTests
     [XEventsFact]
     public void A_click_and_a_key_tap_shorter_than_a_frame_each_count_once()
     {
-        using var game = new LiveGame([]);
+        using var game = new LiveGame([], shotEvery: 30);
         WaitForTitle(game);
         game.MoveMouse(MiddleX, NewGameY);
         Thread.Sleep(300);
         game.Click();
-        Thread.Sleep(1500);
+        Thread.Sleep(2500);
         game.MoveMouse(MiddleX, MiddleSlotY - 12);
         Thread.Sleep(300);
         game.Click();
         WaitForHouse(game, 1);
 
         game.TapKey("Escape");
-        Thread.Sleep(1500);
+        Assert.True(game.WaitForShot(PauseMenuShown), "a quick tap of Escape did not open the pause menu");
         game.MoveMouse(MiddleX, PauseLoadGameY);
         Thread.Sleep(300);
         game.Click();
-        Thread.Sleep(1500);
+        Thread.Sleep(2500);
         game.MoveMouse(MiddleX, MiddleSlotY - 12);
         Thread.Sleep(300);
         game.Click();
@@ -85,7 +90,7 @@ public sealed class RealInputWindowTests
         WaitForTitle(game);
         game.MoveMouse(MiddleX, NewGameY);
         game.SlowClick();
-        Thread.Sleep(1500);
+        Thread.Sleep(2500);
         game.MoveMouse(MiddleX, MiddleSlotY);
         game.SlowClick();
         WaitForHouse(game, 1);
@@ -119,7 +124,7 @@ public sealed class RealInputWindowTests
         // The buttons keep their place in proportion: New Game, then the middle slot at the new centre.
         game.MoveMouse(480, NewGameY * 540 / 720);
         game.SlowClick();
-        Thread.Sleep(1500);
+        Thread.Sleep(2500);
         game.MoveMouse(480, 270);
         game.SlowClick();
         Assert.True(game.WaitFor(HouseIn, 4, seconds: 60), "the menus did not answer in the resized window:\n" + game.Output);
