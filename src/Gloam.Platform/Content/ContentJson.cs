@@ -88,12 +88,19 @@ public static class ContentJson
     }
 
     /// <summary>Reads a JSON asset file; the loader behind [JsonAsset] types.</summary>
-    internal static object? ReadAsset(string fullPath, Type type)
+    internal static object? ReadAsset(string fullPath, Type type) => JsonSerializer.Deserialize(FileBytes(fullPath), type, AssetOptions);
+
+    /// <summary>
+    /// A content file's bytes, without the byte order mark an editor may have written. Asset files are
+    /// small: read whole and parsed from memory, which is quicker than the serializer's stream path.
+    /// </summary>
+    public static ReadOnlySpan<byte> FileBytes(string fullPath)
     {
-        // The serializer reads through a pooled buffer of its own; the file needs none.
-        using var s = new FileStream(fullPath, FileMode.Open, FileAccess.Read, FileShare.Read, bufferSize: 0);
-        return JsonSerializer.Deserialize(s, type, AssetOptions);
+        ReadOnlySpan<byte> bytes = File.ReadAllBytes(fullPath);
+        return bytes.StartsWith(Utf8Bom) ? bytes[Utf8Bom.Length..] : bytes;
     }
+
+    private static ReadOnlySpan<byte> Utf8Bom => [0xEF, 0xBB, 0xBF];
 
     private static void WriteFloats(Utf8JsonWriter w, params float[] values)
     {

@@ -41,11 +41,7 @@ internal sealed class MaterialFile
 
     public static Material? Read(string path)
     {
-        MaterialFile? file;
-        using (var s = new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.Read, bufferSize: 0))
-        {
-            file = JsonSerializer.Deserialize<MaterialFile>(s, ContentJson.AssetOptions);
-        }
+        MaterialFile? file = JsonSerializer.Deserialize<MaterialFile>(ContentJson.FileBytes(path), ContentJson.AssetOptions);
         return file?.ToMaterial(Path.GetFileNameWithoutExtension(path));
     }
 
