@@ -720,6 +720,390 @@ def turned_base(size, seed):
     return done(bm, seed, uv="cyl", angle=40)
 
 
+# ---- the cellar ----------------------------------------------------------------------------------
+
+def longest_axis(size):
+    w, h, d = size
+    return "x" if w >= h and w >= d else ("y" if h >= d else "z")
+
+
+@maker("Pipe")
+def pipe(size, seed):
+    """A pipe along its box's longest side, with a flange at each end."""
+    axis = longest_axis(size)
+    w, h, d = size
+    length = {"x": w, "y": h, "z": d}[axis]
+    r = min(s for s in size) / 2
+    bm = bmesh.new()
+    prof = [(r * 0.92, 0), (r, 0.0), (r, min(0.012, length * 0.08)), (r * 0.74, min(0.016, length * 0.1)),
+            (r * 0.74, length - min(0.016, length * 0.1)), (r, length - min(0.012, length * 0.08)), (r, length), (r * 0.92, length)]
+    prof = [(r * 0.0, 0.0)] + prof + [(0.0, length)]
+    v = lathe(bm, prof, sides=18)
+    move(bm, v, (0, -length / 2, 0))
+    if axis != "y":
+        turn(bm, v, "+" + axis)
+    return done(bm, seed, uv="cyl", axis=axis, angle=40)
+
+
+@maker("PipeJoint")
+def pipe_joint(size, seed):
+    """Where a tile's pipes meet: a round junction box with a nut on its face (-z)."""
+    w, h, d = size
+    r = min(w, h) / 2
+    bm = bmesh.new()
+    cylinder(bm, r, d * 0.7, (0, 0, d * 0.15), axis="z", sides=20, bevel=0.004)
+    v = shapes.prism(bm, [(r * 0.5 * math.cos(a * math.pi / 3), r * 0.5 * math.sin(a * math.pi / 3)) for a in range(6)], d * 0.3, (0, 0, -d * 0.35))
+    return done(bm, seed, uv="cyl", axis="z", angle=40)
+
+
+@maker("BoltPlate")
+def bolt_plate(size, seed):
+    """A square plate facing -z with a bolt head in each corner."""
+    w, h, d = size
+    bm = bmesh.new()
+    box(bm, (w, h, d * 0.7), (0, 0, d * 0.15), bevel=min(0.006, d * 0.3), segments=2)
+    for sx in (-1, 1):
+        for sy in (-1, 1):
+            cylinder(bm, 0.009, d * 0.3, (sx * (w / 2 - 0.02), sy * (h / 2 - 0.02), -d * 0.35), axis="z", sides=6, bevel=0.001)
+    return done(bm, seed, angle=40)
+
+
+@maker("Drum")
+def drum(size, seed):
+    """An oil drum: rolled hoops round its side, a rim at each end, a bung on top."""
+    w, h, d = size
+    r = min(w, d) / 2
+    bm = bmesh.new()
+    prof = [(0.0, 0.0), (r * 0.96, 0.0), (r, h * 0.02), (r * 0.97, h * 0.04), (r * 0.97, h * 0.3), (r, h * 0.33), (r * 0.97, h * 0.36),
+            (r * 0.97, h * 0.64), (r, h * 0.67), (r * 0.97, h * 0.7), (r * 0.97, h * 0.96), (r, h * 0.98), (r * 0.96, h), (r * 0.9, h * 0.985), (0.0, h * 0.985)]
+    v = lathe(bm, prof, sides=32)
+    move(bm, v, (0, -h / 2, 0))
+    cylinder(bm, r * 0.1, h * 0.02, (r * 0.55, h / 2 - h * 0.02, 0), sides=12, bevel=0.002)
+    return done(bm, seed, uv="cyl", angle=30)
+
+
+@maker("Generator")
+def generator(size, seed):
+    """The generator, long along z: skids, a finned engine, the alternator drum, a tank on top, a control box."""
+    w, h, d = size
+    bm = bmesh.new()
+    skid = 0.08
+    for sx in (-1, 1):
+        box(bm, (0.08, skid, d), (sx * (w / 2 - 0.06), -h / 2 + skid / 2, 0), bevel=0.006)
+    for sz in (-1, 1):
+        box(bm, (w - 0.1, 0.05, 0.06), (0, -h / 2 + skid + 0.025, sz * (d / 2 - 0.1)), bevel=0.005)
+    # Engine block at the -z end, with cooling fins.
+    ew, eh, ed = w * 0.7, h * 0.5, d * 0.4
+    ey = -h / 2 + skid + 0.05 + eh / 2
+    ez = -d / 2 + ed / 2 + 0.05
+    box(bm, (ew, eh, ed), (0, ey, ez), bevel=0.02, segments=3)
+    for i in range(7):
+        y = ey - eh / 2 + 0.05 + i * (eh - 0.1) / 6
+        box(bm, (ew + 0.08, 0.012, ed - 0.04), (0, y, ez), bevel=0.004)
+    # Cylinder head and the exhaust port.
+    box(bm, (ew * 0.7, 0.1, ed * 0.8), (0, ey + eh / 2 + 0.05, ez), bevel=0.015, segments=2)
+    # Alternator drum at the +z end, along z.
+    ar = min(w, h) * 0.28
+    cylinder(bm, ar, d * 0.42, (0, -h / 2 + skid + 0.05 + ar, d / 2 - d * 0.21 - 0.06), axis="z", sides=28, bevel=0.015)
+    for k in range(3):
+        cylinder(bm, ar + 0.012, 0.02, (0, -h / 2 + skid + 0.05 + ar, d / 2 - 0.1 - k * d * 0.13), axis="z", sides=28, bevel=0.004)
+    # The fuel tank on a frame over everything.
+    tank_y = h / 2 - 0.12
+    box(bm, (w * 0.7, 0.2, d * 0.55), (0, tank_y, -d * 0.05), bevel=0.05, segments=4)
+    cylinder(bm, 0.04, 0.04, (w * 0.15, tank_y + 0.11, -d * 0.15), sides=16, bevel=0.006)
+    for sx in (-1, 1):
+        for sz in (-1, 1):
+            box(bm, (0.04, h - skid - 0.2, 0.04), (sx * (w / 2 - 0.08), -h / 2 + skid + (h - skid - 0.2) / 2, sz * (d / 2 - 0.1)), bevel=0.005)
+        box(bm, (0.04, 0.04, d - 0.16), (sx * (w / 2 - 0.08), h / 2 - 0.22, 0), bevel=0.005)
+    # Control box on the +x side with two gauges and a switch.
+    cy = -h / 2 + skid + 0.05 + ar * 1.5
+    box(bm, (0.1, 0.22, 0.3), (w / 2 - 0.12, cy, d * 0.12), bevel=0.01, segments=2)
+    for k in (-1, 1):
+        cylinder(bm, 0.035, 0.02, (w / 2 - 0.06, cy + 0.03, d * 0.12 + k * 0.07), axis="x", sides=20, bevel=0.004)
+    box(bm, (0.03, 0.04, 0.02), (w / 2 - 0.06, cy - 0.07, d * 0.12), bevel=0.004)
+    return done(bm, seed, angle=40)
+
+
+@maker("HandWheel")
+def hand_wheel(size, seed):
+    """A valve's handwheel about local y: a round rim and a hub (the spoke is its own part)."""
+    w, h, d = size
+    r = min(w, d) / 2
+    tube = min(h / 2, r * 0.14)
+    bm = bmesh.new()
+    prof = [(r - tube + tube * math.cos(2 * math.pi * i / 12), tube * math.sin(2 * math.pi * i / 12)) for i in range(12)]
+    lathe(bm, prof, sides=32, closed=True)
+    lathe(bm, [(0.0, -h / 2), (r * 0.2, -h / 2), (r * 0.22, -h * 0.3), (r * 0.22, h * 0.3), (r * 0.2, h / 2), (0.0, h / 2)], sides=16)
+    for k in range(3):
+        a = math.pi * 2 * k / 3 + math.pi / 6
+        v = cylinder(bm, tube * 0.6, r - tube, (0, 0, 0), sides=8)
+        turn(bm, v, "+x")
+        bmesh.ops.rotate(bm, verts=v, cent=Vector((0, 0, 0)), matrix=Matrix.Rotation(a, 3, "Z"))
+        bmesh.ops.translate(bm, vec=Vector((math.cos(a) * (r - tube) / 2, math.sin(a) * (r - tube) / 2, 0)), verts=v)
+    return done(bm, seed, uv="cyl", smooth=True)
+
+
+@maker("Bar")
+def bar(size, seed):
+    """A bar with well-rounded edges (a spoke, a grip)."""
+    w, h, d = size
+    bm = bmesh.new()
+    box(bm, size, bevel=min(w, h, d) * 0.45, segments=3)
+    return done(bm, seed, angle=60)
+
+
+@maker("Flange")
+def flange(size, seed):
+    """A socket's flange about local y: a rim, a recessed face and a lip (both faces alike)."""
+    w, h, d = size
+    r = min(w, d) / 2
+    bm = bmesh.new()
+    prof = [(r * 0.55, -h / 2), (r, -h / 2), (r, h / 2), (r * 0.55, h / 2), (r * 0.5, h * 0.2), (r * 0.5, -h * 0.2)]
+    lathe(bm, prof, sides=32, closed=True)
+    return done(bm, seed, uv="cyl", angle=40)
+
+
+@maker("CodeDrum")
+def code_drum(size, seed):
+    """A combination lock's wheel about local y: six flat faces for its numbers, a round rim each side."""
+    w, h, d = size
+    apothem = min(w, d) / 2
+    r = apothem / math.cos(math.pi / 6)
+    bm = bmesh.new()
+    lathe(bm, [(0.0, -h * 0.36), (r * 0.98, -h * 0.36), (r, -h * 0.3), (r, h * 0.3), (r * 0.98, h * 0.36), (0.0, h * 0.36)], sides=6)
+    for sy in (-1, 1):
+        lathe(bm, [(0.0, sy * h * 0.36), (r * 1.0, sy * h * 0.36), (r * 1.0, sy * h * 0.5), (0.0, sy * h * 0.5)][::sy], sides=32)
+        for k in range(30):
+            a = 2 * math.pi * k / 30
+            box(bm, (0.003, h * 0.12, 0.004), (math.cos(a) * r, sy * h * 0.43, math.sin(a) * r), bevel=0.0)
+    return done(bm, seed, uv="cyl", angle=25)
+
+
+@maker("Chain")
+def chain(size, seed):
+    """A chain hanging along local y: oval links, each turned a quarter from the last."""
+    w, h, d = size
+    r = min(w, d) / 2
+    link_len = r * 3.2
+    tube = r * 0.28
+    n = max(2, int(h / (link_len - 2 * tube * 1.2)))
+    step = (h - link_len) / (n - 1)
+    bm = bmesh.new()
+    for i in range(n):
+        prof = [(r * 0.72 + tube * math.cos(2 * math.pi * k / 8), tube * math.sin(2 * math.pi * k / 8)) for k in range(8)]
+        v = lathe(bm, prof, sides=14, closed=True)
+        for vert in v:
+            vert.co.z *= (link_len / 2) / (r * 0.72 + tube)  # stretch the ring into an oval along game y
+        turn_x = Matrix.Rotation(math.pi / 2, 3, "X")
+        bmesh.ops.rotate(bm, verts=v, cent=Vector((0, 0, 0)), matrix=turn_x)
+        if i % 2:
+            bmesh.ops.rotate(bm, verts=v, cent=Vector((0, 0, 0)), matrix=Matrix.Rotation(math.pi / 2, 3, "Z"))
+        for vert in v:
+            vert.co.x, vert.co.y, vert.co.z = vert.co.x, vert.co.z, vert.co.y
+        move(bm, v, (0, -h / 2 + link_len / 2 + i * step, 0))
+    return done(bm, seed, uv="cyl", smooth=True)
+
+
+@maker("Torso")
+def torso(size, seed):
+    """A dressmaker's mannequin's body: chest, waist and hips, shoulder joints and jointed arms."""
+    w, h, d = size
+    bm = bmesh.new()
+    arm = w * 0.13
+    tw = w - 2 * arm
+    # Body: a lathe scaled to an oval section.
+    prof = [(0.0, 0.0), (0.40, 0.0), (0.48, 0.06), (0.5, 0.16), (0.42, 0.34), (0.38, 0.45), (0.44, 0.6), (0.5, 0.72),
+            (0.47, 0.84), (0.36, 0.92), (0.16, 0.95), (0.12, 1.0), (0.0, 1.0)]
+    v = lathe(bm, [(r * tw, y * h * 0.94) for r, y in prof], sides=24)
+    for vert in v:
+        vert.co.y *= d / tw
+    move(bm, v, (0, -h / 2, 0))
+    # Shoulder balls, upper arms, elbow balls, forearms, hanging at the sides.
+    for sx in (-1, 1):
+        x = sx * (tw / 2 + arm / 2 - arm * 0.1)
+        shapes.sphere(bm, arm * 0.55, (x, h / 2 - h * 0.16, 0), rings=8, segments=12)
+        upper = h * 0.3
+        v = lathe(bm, [(0.0, 0.0), (arm * 0.36, 0.01), (arm * 0.42, upper * 0.8), (arm * 0.36, upper), (0.0, upper)], sides=12)
+        move(bm, v, (x, h / 2 - h * 0.16 - arm * 0.3 - upper, 0))
+        ey = h / 2 - h * 0.16 - arm * 0.3 - upper
+        shapes.sphere(bm, arm * 0.4, (x, ey, 0), rings=8, segments=12)
+        fore = min(h * 0.28, ey + h / 2 - arm * 0.3)
+        v = lathe(bm, [(0.0, 0.0), (arm * 0.26, 0.01), (arm * 0.34, fore * 0.85), (arm * 0.3, fore), (0.0, fore)], sides=12)
+        move(bm, v, (x, ey - arm * 0.25 - fore, 0))
+    return done(bm, seed, uv="cyl", smooth=True)
+
+
+@maker("MannequinLegs")
+def mannequin_legs(size, seed):
+    """Two legs from a hip block, each with a ball at the hip and at the knee, tapering to the ankle."""
+    w, h, d = size
+    bm = bmesh.new()
+    leg = w * 0.36
+    hip = h * 0.12
+    box(bm, (w * 0.9, hip, d * 0.9), (0, h / 2 - hip / 2, 0), bevel=min(hip, d) * 0.45, segments=3)
+    for sx in (-1, 1):
+        x = sx * w * 0.24
+        top = h / 2 - hip
+        shapes.sphere(bm, leg * 0.5, (x, top, 0), rings=8, segments=12)
+        thigh = (h - hip) * 0.45
+        v = lathe(bm, [(0.0, 0.0), (leg * 0.33, 0.01), (leg * 0.48, thigh), (0.0, thigh)], sides=14)
+        move(bm, v, (x, top - thigh, 0))
+        knee_y = top - thigh
+        shapes.sphere(bm, leg * 0.36, (x, knee_y, 0), rings=8, segments=12)
+        shin = knee_y + h / 2 - leg * 0.05
+        v = lathe(bm, [(0.0, 0.0), (leg * 0.22, 0.0), (leg * 0.36, shin * 0.75), (leg * 0.32, shin), (0.0, shin)], sides=14)
+        move(bm, v, (x, -h / 2, 0))
+    return done(bm, seed, uv="cyl", smooth=True)
+
+
+@maker("Figure")
+def figure(size, seed):
+    """A whole mannequin's body without its head, standing in its box: torso and arms over jointed legs."""
+    w, h, d = size
+    top = torso((w, h * 0.58, d), seed)
+    legs = mannequin_legs((w * 0.75, h * 0.42, d * 0.8), seed + 1)
+    top.data.transform(Matrix.Translation(game(0, h * 0.21, 0)))
+    legs.data.transform(Matrix.Translation(game(0, -h * 0.29, 0)))
+    bm = bmesh.new()
+    bm.from_mesh(top.data)
+    bm.from_mesh(legs.data)
+    import bpy
+    for o in (top, legs):
+        bpy.data.objects.remove(o)
+    return done(bm, seed, uv="cyl", smooth=True)
+
+
+@maker("Head")
+def head(size, seed):
+    """A mannequin's head: an egg with a brow, a nose and a chin, facing +z, on a short neck."""
+    w, h, d = size
+    bm = bmesh.new()
+    v = shapes.sphere(bm, 0.5, scale=(w * 0.96, h * 0.84, d * 0.9), rings=16, segments=24)
+    move(bm, v, (0, h * 0.06, -d * 0.04))
+    for vert in v:
+        g = vert.co  # Blender: x, y = game z, z = game y
+        if g.z < 0:
+            g.x *= 1.0 + 0.35 * g.z / (h * 0.5)  # the jaw narrows
+    shapes.sphere(bm, 0.5, (0, h * 0.0, d * 0.39), scale=(w * 0.14, h * 0.2, d * 0.16), rings=8, segments=12)
+    shapes.sphere(bm, 0.5, (0, h * 0.13, d * 0.33), scale=(w * 0.7, h * 0.1, d * 0.18), rings=8, segments=16)
+    cylinder(bm, w * 0.2, h * 0.16, (0, -h / 2 + h * 0.08, -d * 0.06), sides=16)
+    return done(bm, seed, uv="box", smooth=True)
+
+
+@maker("PullHandle")
+def pull_handle(size, seed):
+    """A pull handle up local y: a round grip on two standoffs from the door (+z side)."""
+    w, h, d = size
+    r = min(w, d) / 2
+    bm = bmesh.new()
+    cylinder(bm, r * 0.5, h, (0, 0, -d * 0.15), sides=12, bevel=r * 0.3)
+    for sy in (-1, 1):
+        cylinder(bm, r * 0.45, d * 0.7, (0, sy * (h / 2 - r * 0.6), d * 0.15), axis="z", sides=10)
+    return done(bm, seed, uv="cyl", angle=50)
+
+
+@maker("LockerDoor")
+def locker_door(size, seed):
+    w, h, t = size
+    bm = bmesh.new()
+    box(bm, (w, h, t * 0.5), (0, 0, t * 0.25), bevel=0.004)
+    for y, ph in ((-h * 0.22, h * 0.42), (h * 0.2, h * 0.24)):
+        box(bm, (w * 0.7, ph, t * 0.5), (0, y, -t * 0.25), bevel=min(0.012, t * 0.45), segments=2)
+    for k in range(6):
+        box(bm, (w * 0.5, 0.006, t * 0.5), (0, h * 0.38 + (k - 2.5) * 0.02, -t * 0.2), bevel=0.002)
+    return done(bm, seed, grain="y")
+
+
+@maker("CRT")
+def crt(size, seed):
+    """A cathode-ray monitor facing -z: a bezel, a case tapering to the back, vents on top."""
+    w, h, d = size
+    bm = bmesh.new()
+    box(bm, (w, h, d * 0.35), (0, 0, -d / 2 + d * 0.175), bevel=0.02, segments=3)
+    back = d * 0.65
+    v = box(bm, (w * 0.92, h * 0.9, back), (0, -h * 0.03, d / 2 - back / 2), bevel=0.015, segments=2)
+    for vert in v:
+        if vert.is_valid:
+            pass
+    # Taper the back half.
+    for vert in bm.verts:
+        gz = vert.co.y
+        if gz > d * 0.0:
+            f = 1.0 - 0.35 * (gz / (d / 2))
+            vert.co.x *= f
+            vert.co.z = (vert.co.z + h * 0.03) * f - h * 0.03
+    for k in range(5):
+        box(bm, (w * 0.5, 0.004, 0.012), (0, h / 2 - 0.02 - 0.002, -d * 0.1 + k * 0.03), bevel=0.0)
+    return done(bm, seed, angle=40)
+
+
+@maker("ProjectorBody")
+def projector_body(size, seed):
+    """A film projector's body, its lens to +z: a rounded case with cooling fins, feet and a lamp housing."""
+    w, h, d = size
+    bm = bmesh.new()
+    box(bm, (w * 0.8, h * 0.7, d), (-w * 0.1, 0, 0), bevel=0.02, segments=3)
+    for k in range(6):
+        box(bm, (w * 0.2, 0.008, d * 0.6), (w * 0.4, -h * 0.25 + k * h * 0.1, -d * 0.05), bevel=0.002)
+    cylinder(bm, h * 0.2, w * 0.3, (w * 0.2, h * 0.15, -d * 0.25), axis="x", sides=20, bevel=0.005)
+    for sx in (-1, 1):
+        for sz in (-1, 1):
+            cylinder(bm, 0.015, h * 0.15, (sx * w * 0.3 - w * 0.1, -h / 2 + h * 0.075, sz * d * 0.4), sides=12, bevel=0.003)
+    return done(bm, seed, angle=40)
+
+
+@maker("LensBarrel")
+def lens_barrel(size, seed):
+    w, h, d = size
+    r = min(w, d) / 2
+    bm = bmesh.new()
+    prof = [(0.0, -h / 2), (r * 0.8, -h / 2), (r * 0.8, -h * 0.2), (r, -h * 0.1), (r, h * 0.4), (r * 0.9, h / 2), (r * 0.7, h / 2), (r * 0.6, h * 0.45), (0.0, h * 0.45)]
+    lathe(bm, prof, sides=24)
+    return done(bm, seed, uv="cyl", angle=40)
+
+
+@maker("Radio")
+def radio(size, seed):
+    """A valve radio facing -z: a cabinet with a rounded top, a slatted speaker grille and two knobs."""
+    w, h, d = size
+    bm = bmesh.new()
+    box(bm, (w, h * 0.85, d * 0.92), (0, -h * 0.075, d * 0.04), bevel=0.03, segments=4)
+    box(bm, (w * 0.94, h * 0.15, d * 0.86), (0, h / 2 - h * 0.1, d * 0.06), bevel=0.04, segments=4)
+    for k in range(7):
+        box(bm, (0.012, h * 0.4, d * 0.08), (-w * 0.3 + k * w * 0.06, h * 0.08, -d / 2 + d * 0.04), bevel=0.004)
+    for x in (w * 0.22, w * 0.36):
+        cylinder(bm, 0.022, d * 0.08, (x, -h * 0.25, -d / 2 + d * 0.04), axis="z", sides=16, bevel=0.004)
+    return done(bm, seed, grain="x", angle=40)
+
+
+@maker("ChairLegs")
+def chair_legs(size, seed):
+    """A wooden chair's legs: four square legs joined by stretchers."""
+    w, h, d = size
+    bm = bmesh.new()
+    t = min(w, d) * 0.09
+    for sx in (-1, 1):
+        for sz in (-1, 1):
+            box(bm, (t, h, t), (sx * (w - t) / 2, 0, sz * (d - t) / 2), bevel=0.005)
+        box(bm, (t * 0.6, t * 0.6, d - t), (sx * (w - t) / 2, -h * 0.2, 0), bevel=0.004)
+        box(bm, (w - t, t * 1.6, t * 0.6), (0, h / 2 - t * 0.8, sx * (d - t) / 2), bevel=0.004)
+    return done(bm, seed, grain="y")
+
+
+@maker("ChairBack")
+def chair_back(size, seed):
+    """A chair's back: two uprights, a curved top rail and three slats."""
+    w, h, d = size
+    bm = bmesh.new()
+    t = min(w * 0.09, 0.04)
+    for sx in (-1, 1):
+        box(bm, (t, h, d), (sx * (w - t) / 2, 0, 0), bevel=0.005)
+    box(bm, (w - 2 * t, h * 0.18, d * 0.8), (0, h / 2 - h * 0.09, 0), bevel=0.008, segments=2)
+    for k in (-1, 0, 1):
+        box(bm, (w * 0.1, h * 0.6, d * 0.5), (k * w * 0.25, -h * 0.1, 0), bevel=0.004)
+    return done(bm, seed, grain="y")
+
+
 # ---- which object gets which maker ----------------------------------------------------------------
 
 BY_NAME = {
@@ -789,12 +1173,57 @@ BY_PATTERN = [
     ("Study/Study.json", r"Sconce$", "GlobeBulb"),
     ("Study/Study.json", r"(Pendant|Lamp) Shade$", "LampShade"),
     ("Study/Study.json", r"Lamp Base$", "TurnedBase"),
+    ("Scenes/Cellar.scene.json", r"^Generator$", "Generator"),
+    ("Scenes/Cellar.scene.json", r"^Fuel Tank$", "Drum"),
+    ("Scenes/Cellar.scene.json", r"^(Fuel Pipe .*|Pipe (Up|Down|Left|Right)|Exhaust)$", "Pipe"),
+    ("Scenes/Cellar.scene.json", r"^Hub$", "PipeJoint"),
+    ("Scenes/Cellar.scene.json", r"^Plate$", "BoltPlate"),
+    ("Scenes/Cellar.scene.json", r"^Wheel$", "HandWheel"),
+    ("Scenes/Cellar.scene.json", r"^Spoke$", "Bar"),
+    ("Scenes/Cellar.scene.json", r"^Ring$", "Flange"),
+    ("Scenes/Cellar.scene.json", r"^Chain( To Locker)?$", "Chain"),
+    ("Scenes/Cellar.scene.json", r"^Torso$", "Torso"),
+    ("Scenes/Cellar.scene.json", r"^Skull$", "Head"),
+    ("Scenes/Cellar.scene.json", r"^Handle$", "PullHandle"),
+    ("Scenes/Cellar.scene.json", r"^Panel$", "LockerDoor"),
+    ("Scenes/Cellar.scene.json", r"^Case$", "CRT"),
+    ("Scenes/Cellar.scene.json", r"^Lens$", "LensBarrel"),
+    ("Scenes/Cellar.scene.json", r"^Radio$", "Radio"),
+    ("Scenes/Cellar.scene.json", r"^(Projector Crate)$", "Crate"),
+    ("Scenes/Cellar.scene.json", r"^(Monitor Desk|Radio Table)$", "SideTable"),
+    ("Scenes/Cellar.scene.json", r"^(Chair Seat|Chair Back)$", "Cushion"),
+    ("Scenes/Cellar.scene.json", r"^Work Lamp", "GlobeBulb"),
+    ("Scenes/Cellar.scene.json", r"^Lock Box$", "Cushion"),
 ]
+
+
+def cellar_maker(file, renderer):
+    """Names the cellar shares between parts: decided by where the part sits."""
+    if not file.endswith("Cellar.scene.json"):
+        return None
+    p = renderer.path
+    if p.endswith("Combination Lock/0/Drum/Ring") or "/Drum/Ring" in p:
+        return "CodeDrum"
+    if p.endswith("Body/Legs"):
+        return "MannequinLegs"
+    if p.endswith("Mannequin In The Locker/Body"):
+        return "Figure"
+    if p.startswith("Projector/Body"):
+        return "ProjectorBody"
+    if p.startswith("Leaning Chair/Legs"):
+        return "ChairLegs"
+    if p.startswith("Leaning Chair/Back"):
+        return "ChairBack"
+    if p.startswith("Leaning Chair/Seat"):
+        return "Top"
+    if p.endswith("Chalkboard/Frame"):
+        return "Handrail"
+    return None
 
 
 def maker_for(file, renderer):
     import re
-    found = BY_NAME.get((file, renderer.name))
+    found = BY_NAME.get((file, renderer.name)) or cellar_maker(file, renderer)
     if found:
         return found
     for suffix, pattern, name in BY_PATTERN:

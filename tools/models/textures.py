@@ -218,22 +218,41 @@ def paper(seed):
 
 
 def stone(seed):
-    """Stone flags half a metre square, each its own shade, with mortar joints and pitted faces."""
+    """Dressed stone in courses a quarter metre high, blocks of uneven length, each its own shade,
+    with sunk mortar joints that wander a little, pitted faces and damp patches."""
     u, v = grid()
-    n = 2
-    fu = (u * n) % 1.0
-    fv = (v * n) % 1.0
-    cell = (np.floor(u * n) + 3 * np.floor(v * n)).astype(int)
-    shade = 0.8 + 0.2 * rng(seed).random(16)[cell % 16]
-    joint = np.minimum(np.minimum(smooth(fu, 0.0, 0.025), smooth(1 - fu, 0.0, 0.025)),
-                       np.minimum(smooth(fv, 0.0, 0.025), smooth(1 - fv, 0.0, 0.025)))
+    warp_u = (noise(seed + 4, beta=3.0) - 0.5) * 0.02
+    warp_v = (noise(seed + 5, beta=3.0) - 0.5) * 0.02
+    uu, vv = (u + warp_u) % 1.0, (v + warp_v) % 1.0
+    rows = 4
+    r = np.floor(vv * rows).astype(int) % rows
+    fv = vv * rows - np.floor(vv * rows)
+    gen = rng(seed)
+    # Each course is cut into blocks whose lengths add up to the tile's metre.
+    edges = []
+    for _ in range(rows):
+        cuts = (np.array([1.0, 2.0]) + (gen.random(2) - 0.5) * 0.5) / 3.0
+        edges.append(np.concatenate([[0.0], cuts, [1.0]]))
+    offsets = gen.random(rows)
+    fu = np.zeros_like(u)
+    cell = np.zeros(u.shape, dtype=int)
+    for i in range(rows):
+        m = r == i
+        x = (uu[m] + offsets[i]) % 1.0
+        e = edges[i]
+        k = np.searchsorted(e, x, side="right") - 1
+        lo, hi = e[k], e[k + 1]
+        fu[m] = np.minimum(x - lo, hi - x) / 0.25  # distance to the block's ends, in course heights
+        cell[m] = i * 5 + k
+    shade = 0.82 + 0.18 * gen.random(32)[cell % 32]
+    joint = np.minimum(smooth(fu, 0.01, 0.07), np.minimum(smooth(fv, 0.01, 0.07), smooth(1 - fv, 0.01, 0.07)))
     rock = noise(seed + 1, beta=2.2)
     grain = noise(seed + 2, beta=0.8)
-    damp = smooth(noise(seed + 3, beta=3.5), 0.5, 0.9)
-    d = (0.75 + 0.2 * (rock - 0.5) + 0.08 * (grain - 0.5)) * shade * (0.5 + 0.5 * joint) * (1 - 0.25 * damp)
-    albedo = np.stack([d, d * 0.98, d * 0.95], axis=-1)
-    height = 0.004 * joint + 0.0015 * rock + 0.0003 * grain
-    rough = 0.85 - 0.35 * damp + 0.1 * (1 - joint)
+    damp = smooth(noise(seed + 3, beta=3.5), 0.55, 0.95)
+    d = (0.78 + 0.16 * (rock - 0.5) + 0.08 * (grain - 0.5)) * shade * (0.45 + 0.55 * joint) * (1 - 0.15 * damp)
+    albedo = np.stack([d, d * 0.98, d * 0.94], axis=-1)
+    height = 0.005 * joint + 0.0015 * rock + 0.0004 * grain
+    rough = 0.85 - 0.3 * damp + 0.1 * (1 - joint)
     return np.clip(albedo, 0, 1), height, np.clip(rough, 0, 1)
 
 
@@ -252,11 +271,11 @@ def brick(seed):
     ids = (r * 13 + c * 7).astype(int) % 64
     shade = 0.75 + 0.25 * rng(seed).random(64)[ids]
     rock = noise(seed + 1, beta=1.6)
-    damp = smooth(noise(seed + 2, beta=3.4, sx=1.0, sy=0.5), 0.45, 0.9)
+    damp = smooth(noise(seed + 2, beta=3.4, sx=1.0, sy=0.5), 0.55, 0.95)
     d_brick = shade * (0.85 + 0.15 * (rock - 0.5))
     albedo = np.stack([d_brick, d_brick * 0.9, d_brick * 0.85], axis=-1) * mortar[..., None] \
         + np.array([0.75, 0.74, 0.7]) * (1 - mortar[..., None])
-    albedo *= (1 - 0.35 * damp[..., None])
+    albedo *= (1 - 0.2 * damp[..., None])
     height = 0.008 * mortar + 0.001 * rock
     rough = 0.9 - 0.3 * damp
     return np.clip(albedo, 0, 1), height, np.clip(rough, 0, 1)
