@@ -21,4 +21,20 @@ public sealed class TouchWindowTests
         Assert.Contains(ingameGlobalManager.DesktopPlayLog, desktop.Output, StringComparison.Ordinal);
         Assert.DoesNotContain(ingameGlobalManager.TouchPlayLog, desktop.Output, StringComparison.Ordinal);
     }
+
+    [XEventsFact]
+    public void With_the_touch_option_the_mouse_is_a_finger_and_its_taps_start_a_game_from_the_title()
+    {
+        using var game = new LiveGame(["--touch"]);
+        Assert.True(game.WaitFor("Analytics event login", seconds: 60), "the title screen did not come up:\n" + game.Output);
+        Thread.Sleep(1000);
+        // New Game, then the middle slot, each pressed with the left button as a finger would tap.
+        game.MoveMouse(640, 270);
+        game.SlowClick();
+        Thread.Sleep(1500);
+        game.MoveMouse(640, 348);
+        game.SlowClick();
+        Assert.True(game.WaitFor("Load Clue:", 4, seconds: 60), "the mouse's taps did not start a game:\n" + game.Output);
+        Assert.Contains(ingameGlobalManager.TouchPlayLog, game.Output, StringComparison.Ordinal);
+    }
 }
