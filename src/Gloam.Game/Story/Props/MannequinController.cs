@@ -1,5 +1,7 @@
+using System.Text;
 using Gloam.Game.Actions;
 using Gloam.Game.Core;
+using Gloam.Game.Persistence;
 using Gloam.Platform.Audio;
 using Gloam.Platform.Calls;
 using Gloam.Platform.Diagnostics;
@@ -91,11 +93,11 @@ public sealed class MannequinController : Behaviour
     [Callable]
     public string ReturnSaveData()
     {
-        var record = new System.Text.StringBuilder(Persistence.SaveText.Flag(b_Collapsed));
+        var record = new StringBuilder(SaveText.Flag(b_Collapsed));
         if (!b_Collapsed) return record.ToString();
         for (int i = 0; i < _bodies.Count; i++)
         {
-            if (_bodies[i].IsDestroyed) record.Append("_0_0_0_0_0_0_1");
+            if (_bodies[i].IsDestroyed) record.Append("_0_0_0_0_0_0_0"); // a body gone: no pose (a zero rotation reads as none)
             else BodyPoseText.Append(record, _bodies[i]);
         }
         return record.ToString();
@@ -105,8 +107,8 @@ public sealed class MannequinController : Behaviour
     [Callable]
     public void saveSystemInitGameObject(string s_ObjectDatas)
     {
-        string[] values = (s_ObjectDatas ?? "").Split(Persistence.SaveText.ValueSeparatorChar);
-        if (Persistence.SaveText.IsTrueFlag(values[0]))
+        string[] values = (s_ObjectDatas ?? "").Split(SaveText.ValueSeparatorChar);
+        if (SaveText.IsTrueFlag(values[0]))
         {
             b_Collapsed = true;
             _collapseRestored = true;
