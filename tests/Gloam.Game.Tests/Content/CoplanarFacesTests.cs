@@ -1,11 +1,53 @@
+using System.Globalization;
 using System.Numerics;
+using System.Text;
 using Gloam.Game.Tests.Content.Faces;
+using Gloam.Platform.Hosting;
 using Gloam.Platform.Rendering;
+using Gloam.Platform.Scenes;
 
 namespace Gloam.Game.Tests.Content;
 
 public class CoplanarFacesTests
 {
+    public static TheoryData<string> Scenes => new() { "MainMenu", "House", "Cellar" };
+
+    /// <summary>Faces of every renderer drawn when the scene starts (a hidden one is often the other state of one shown, in its place).</summary>
+    private static List<Face> FacesOf(HeadlessGame game)
+    {
+        var faces = new List<Face>();
+        foreach (SceneObject root in game.Host.Scenes.ActiveScene.GetRootObjects())
+        {
+            foreach (MeshRenderer renderer in root.GetComponentsInChildren<MeshRenderer>())
+            {
+                if (renderer.Mesh == null || !renderer.IsActiveAndEnabled) continue;
+                faces.AddRange(SceneFaces.Of(PathOf(renderer.SceneObject), renderer.Mesh, renderer.Transform.LocalToWorldMatrix));
+            }
+        }
+        return faces;
+    }
+
+    private static string PathOf(SceneObject obj) => obj.Transform.Parent is { } parent ? PathOf(parent.SceneObject) + "/" + obj.Name : obj.Name;
+
+    [Theory]
+    [MemberData(nameof(Scenes))]
+    public void No_two_renderers_draw_faces_in_the_same_plane_over_each_other(string scene)
+    {
+        GameAssembly.Register();
+        using var game = new HeadlessGame();
+        game.UseContent();
+        game.LoadScene(scene);
+        game.Step(1);
+        List<(Face A, Face B, float Area)> clashes = CoplanarFaces.Find(FacesOf(game));
+        var report = new StringBuilder();
+        foreach ((Face a, Face b, float area) in clashes.OrderByDescending(c => c.Area).Take(4000))
+        {
+            report.AppendLine(string.Create(CultureInfo.InvariantCulture,
+                $"  {a.Owner} and {b.Owner}: {area * 10000f:0.#} cm² facing ({a.Normal.X:0.##}, {a.Normal.Y:0.##}, {a.Normal.Z:0.##}) at {a.Corners[0].X:0.###}, {a.Corners[0].Y:0.###}, {a.Corners[0].Z:0.###}"));
+        }
+        Assert.True(clashes.Count == 0, $"{scene}: {clashes.Count} pairs of faces share a plane and overlap:\n{report}");
+    }
+
     public static TheoryData<string, Vector3, Vector3, bool> Pairs => new()
     {
         // Two unit boxes side by side: the touching sides face each other, the tops only share an edge.

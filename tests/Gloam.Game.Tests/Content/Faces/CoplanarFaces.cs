@@ -11,8 +11,11 @@ public static class CoplanarFaces
 {
     public const float PlaneTolerance = 0.001f;
 
-    /// <summary>Common area below this (square metres) is an edge or a corner touching, not an overlap.</summary>
-    public const float MinimumArea = 1e-5f;
+    /// <summary>
+    /// Common area below this (a square centimetre) is an edge or a corner touching, or the sliver
+    /// where a pipe's end or a spoke sits inside the part it joins: not a patch that can flicker.
+    /// </summary>
+    public const float MinimumArea = 1e-4f;
 
     private const float SameDirection = 0.99985f; // about one degree
 
