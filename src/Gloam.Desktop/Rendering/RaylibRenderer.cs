@@ -155,8 +155,10 @@ public sealed class RaylibRenderer : IRenderer, IDisposable, IShadowCasters
             Matrix4x4 model = RaylibSpace.Model(draw.World);
             float scale = LargestScale(draw.World);
             uint albedo = Textures.TryGet(draw.TextureId, out Texture2D t) ? t.Id : 0;
-            uint normal = Textures.TryGet(draw.NormalMapId, out Texture2D n) ? n.Id : 0;
-            uint rough = Textures.TryGet(draw.RoughnessMapId, out Texture2D r) ? r.Id : 0;
+            // The plain look (the lowest level) leaves the surface maps out.
+            bool maps = _frame.Quality.Finished;
+            uint normal = maps && Textures.TryGet(draw.NormalMapId, out Texture2D n) ? n.Id : 0;
+            uint rough = maps && Textures.TryGet(draw.RoughnessMapId, out Texture2D r) ? r.Id : 0;
             if (draw.Shape == MeshShape.Model)
             {
                 if (!Models.TryGet(draw.ModelId, out Model asset)) continue;
@@ -164,8 +166,8 @@ public sealed class RaylibRenderer : IRenderer, IDisposable, IShadowCasters
                 {
                     Material own = asset.Materials[asset.MeshMaterial[m]];
                     MaterialMap ownAlbedo = own.Maps[(int)MaterialMapIndex.Albedo];
-                    uint ownNormal = own.Maps[(int)MaterialMapIndex.Normal].Texture.Id;
-                    uint ownRough = own.Maps[(int)MaterialMapIndex.Roughness].Texture.Id;
+                    uint ownNormal = maps ? own.Maps[(int)MaterialMapIndex.Normal].Texture.Id : 0;
+                    uint ownRough = maps ? own.Maps[(int)MaterialMapIndex.Roughness].Texture.Id : 0;
                     Vector4 color = draw.Color * new Vector4(ownAlbedo.Color.R, ownAlbedo.Color.G, ownAlbedo.Color.B, ownAlbedo.Color.A) / 255f;
                     var look = new SurfaceLook(color, draw.Emission, draw.Roughness, draw.Metallic,
                         albedo != 0 ? albedo : (ownAlbedo.Texture.Id != 0 ? ownAlbedo.Texture.Id : _white),
