@@ -319,6 +319,83 @@ public sealed partial class HumanPlayer
         WaitForPlay("the new game");
     }
 
+    /// <summary>On the title screen: Options, Controls, Gamepad, and back to the title.</summary>
+    public void ChooseTheGamepadInTheOptions()
+    {
+        ClickUi("btn_Options");
+        ClickUi("btn_Controls");
+        ClickUi("btn_Gamepad");
+        WaitUntil(() => Manager.b_Joystick, "the game to play with the gamepad");
+        for (int page = 0; page < 2; page++) ClickUi(FindShown("btn_Back"));
+        WaitUntil(() => SceneObject.Find("btn_NewGame") != null, "the title screen again");
+    }
+
+    /// <summary>The pause menu's Save: the game is written to the slot it is played in.</summary>
+    public void SaveFromThePauseMenu()
+    {
+        OpenPauseMenu();
+        ClickUi("btn_Save");
+        WaitUntil(() => Game.TextsOnScreen().Contains("Game saved"), "the game to be saved");
+        ClickUi("btn_Resume");
+        WaitUntil(() => Manager.navigationList.Count == 0, "the pause menu to close");
+        Seconds(0.3);
+    }
+
+    /// <summary>The pause menu's Main Menu, and Yes: back on the title screen.</summary>
+    public void QuitToTheTitleScreen()
+    {
+        OpenPauseMenu();
+        ClickUi("btn_MainMenu");
+        ClickUi("btn_Yes");
+        WaitUntil(() => Game.ActiveScene == "MainMenu" && !Game.IsLoading && SceneObject.Find("btn_LoadGame") != null, "the title screen");
+        Seconds(0.5);
+    }
+
+    /// <summary>Load Game on the title screen, then the slot; waits until its game plays.</summary>
+    public void LoadFromTheTitleScreen(int slot)
+    {
+        ClickUi("btn_LoadGame");
+        ClickUi("btn_LoadSlot" + slot);
+        WaitForPlay($"slot {slot} to load");
+    }
+
+    /// <summary>Saves, goes back to the title screen and loads the same slot again.</summary>
+    public void SaveQuitAndLoad(int slot)
+    {
+        SaveFromThePauseMenu();
+        QuitToTheTitleScreen();
+        LoadFromTheTitleScreen(slot);
+    }
+
+    /// <summary>Any press leaves the ending screen: Space, the gamepad's confirm button, or a tap.</summary>
+    public void LeaveTheEndingScreen()
+    {
+        switch (Device)
+        {
+            case Device.Gamepad: PressKey(GamepadConfirm); break;
+            case Device.Touch: Tap(ScreenCentre); break;
+            default: PressKey(Gloam.Platform.Input.KeyCode.Space); break;
+        }
+        Frames();
+    }
+
+    /// <summary>A puzzle entered as a player does: its icon clicked, then the camera's glide waited out.</summary>
+    public void EnterPuzzle(SceneObject puzzleRoot)
+    {
+        SceneObject icon = puzzleRoot.Transform.Find("IconPosition")?.SceneObject ?? throw new InvalidOperationException($"{puzzleRoot.Name} has no icon point");
+        ClickObject(icon);
+        WaitUntil(() => Manager.b_focusModeIsActivated && Manager._focusCamEffect is { b_MovementEnded: true } && Manager.currentPuzzle != null, "the camera on " + puzzleRoot.Name);
+        Frames(3);
+    }
+
+    /// <summary>Waits until a puzzle or a screen lets the player go again: no screen open, the camera back, the controls on.</summary>
+    public void WaitForFreePlay(string what)
+    {
+        WaitUntil(() => Manager.navigationList.Count == 0 && !Manager.b_focusModeIsActivated && Manager._focusCamEffect is not { b_MovementEnded: false }
+            && Manager.b_InputIsActivated && Manager.b_AllowCharacterMovment, what);
+        Seconds(0.3);
+    }
+
     /// <summary>
     /// Waits through the loading screen and a new game's black opening until the player has the
     /// controls. Called just after the click that loads: from the title screen it waits for the game
@@ -402,7 +479,8 @@ public sealed partial class HumanPlayer
                 continue;
             }
             Vector2 d = CentreOf(ScreenRectOf(element)) - CentreOf(ScreenRectOf(selected));
-            if (MathF.Abs(d.Y) >= MathF.Abs(d.X)) PressDpad(0, Math.Sign(d.Y));
+            // Up and down first: sideways on a slider or a stepper changes its value.
+            if (MathF.Abs(d.Y) > 8f) PressDpad(0, Math.Sign(d.Y));
             else PressDpad(Math.Sign(d.X), 0);
         }
         Assert.Fail($"the d-pad did not bring the selection onto {element.Name}; it is on {EventSystem.Current?.CurrentSelectedGameObject?.Name}");

@@ -1,0 +1,246 @@
+using System.Numerics;
+using Gloam.Game.Core;
+using Gloam.Game.Interaction;
+using Gloam.Game.Puzzles.Keypad;
+using Gloam.Game.Story;
+using Gloam.Platform.Scenes;
+
+namespace Gloam.Tests.Playing.Runs;
+
+/// <summary>
+/// The whole shipped game, from the title screen to the ending screen, as a player goes through it:
+/// the hall, the study and the cellar, every puzzle solved by clicks and drags where it is seen. In
+/// every room the game is saved, left for the title screen and loaded again; in the cellar the
+/// player first goes back up to the house and down again.
+/// </summary>
+public sealed class WholeGameRun(PlayedGame game, HumanPlayer player, int slot = 0)
+{
+    /// <summary>Lever clicks that set the panel as the sketch shows.</summary>
+    private static readonly int[] LeverClicks = [3, 3, 1, 2, 2, 2];
+
+    /// <summary>The picture's tiles to click, in turn, to put it back from its shuffled start.</summary>
+    private static readonly int[] TileClicks = [7, 3, 4, 0, 6, 4, 3, 2, 1, 5, 0, 3, 5, 1, 2, 5, 4, 7];
+
+    private ingameGlobalManager Manager => game.Manager;
+
+    /// <summary>Steps the run has been through, in order, for the failure message.</summary>
+    public List<string> Done { get; } = new();
+
+    private void Step(string what, Action act)
+    {
+        try
+        {
+            act();
+        }
+        catch (Exception e) when (e is not Xunit.Sdk.XunitException || e is Xunit.Sdk.XunitException)
+        {
+            throw new InvalidOperationException($"'{what}' failed after [{string.Join("; ", Done)}], in {game.ActiveScene} at {SafePosition()}: {e.Message}", e);
+        }
+        Done.Add(what);
+    }
+
+    private string SafePosition()
+    {
+        try { return player.Position.ToString(); }
+        catch (InvalidOperationException) { return "(no player)"; }
+    }
+
+    /// <summary>An object of the current scene by name, found whether or not it is shown.</summary>
+    private SceneObject Thing(string name) => game.FindAny(name) ?? throw new InvalidOperationException($"no '{name}' in {game.ActiveScene}");
+
+    private SceneObject Part(string root, string path) => Thing(root).Transform.Find(path)?.SceneObject ?? throw new InvalidOperationException($"no '{path}' under '{root}'");
+
+    private bool Solved(string root) => Thing(root).GetComponent<Gloam.Game.Puzzles.Shared.PuzzleComponent>()!.b_PuzzleSolved;
+
+    public void Play()
+    {
+        if (player.Device == Device.Gamepad) Step("the gamepad chosen on the controls page", player.ChooseTheGamepadInTheOptions);
+        Step("a new game from the title screen", () => player.StartNewGame(slot));
+        Hall();
+        Study();
+        Cellar();
+    }
+
+    private void Hall()
+    {
+        Step("the fuse from the crate", () =>
+        {
+            player.WalkTo(2.5f, -3.1f, what: "the crate");
+            player.ClickObject(Thing("Fuse"));
+            player.WaitUntil(() => Manager.currentPlayerInventoryList.Contains(1), "the fuse in the inventory");
+            player.Seconds(0.5);
+            player.Back();
+            player.WaitForFreePlay("the viewer to close");
+        });
+        Step("the note from the sideboard's drawer", () =>
+        {
+            player.WalkTo(-2.2f, 1.0f, what: "the sideboard");
+            player.ClickObject(Thing("Drawer Front"));
+            player.Seconds(2);
+            player.ClickObject(Thing("Note"));
+            player.WaitUntil(() => Manager.currentPlayerDiaryList.Contains(4), "the note in the diary");
+            player.Seconds(0.5);
+            player.Back();
+            player.WaitForFreePlay("the reader to close");
+        });
+        Step("the fuse into the fuse box", () =>
+        {
+            player.WalkTo(-1.3f, 3.7f, what: "the fuse box");
+            SceneObject box = Thing("Fuse Box");
+            player.EnterPuzzle(box);
+            player.ClickObject(box.GetComponent<DigicodePuzzle>()!.tilesList[0]!);
+            player.WaitForFreePlay("the fuse box letting the camera go");
+            Assert.True(Solved("Fuse Box"), "the fuse is in");
+        });
+        Step("a save, the title screen and a load in the hall", () =>
+        {
+            player.SaveQuitAndLoad(slot);
+            Assert.Equal("House", game.ActiveScene);
+            Assert.True(Solved("Fuse Box"), "the fuse is still in after the load");
+            Assert.Contains(4, Manager.currentPlayerDiaryList);
+        });
+        Step("the code into the keypad", () =>
+        {
+            player.WalkTo(1.05f, 3.7f, what: "the keypad");
+            SceneObject keypad = Thing("Keypad");
+            player.EnterPuzzle(keypad);
+            var pad = keypad.GetComponent<DigicodePuzzle>()!;
+            foreach (char c in "4719") player.ClickObject(pad.tilesList[c - '0']!);
+            player.WaitForFreePlay("the keypad letting the camera go");
+            Assert.True(pad.b_PuzzleSolved, "the keypad took the code");
+        });
+        Step("the study door opened and walked through", () =>
+        {
+            player.WalkTo(0f, 3.4f, what: "the study door");
+            var door = Thing("Study Door").GetComponent<objTranslateRotate>()!;
+            player.ClickObject(door.objPivot!.Transform.Find("Door Leaf")!.SceneObject);
+            player.WaitUntil(() => door.b_objStateOpen, "the study door to open");
+            player.Seconds(1);
+            player.WalkTo(0f, 6.2f, what: "the study, beyond the doorway");
+        });
+    }
+
+    private void Study()
+    {
+        Step("the levers set as the sketch shows", () =>
+        {
+            player.WalkTo(-2.1f, 7.0f, what: "the lever panel");
+            SceneObject panel = Thing("LeverPanel");
+            player.EnterPuzzle(panel);
+            foreach (int lever in LeverClicks) player.ClickObject(Part("LeverPanel", lever + "/Knob"));
+            player.WaitForFreePlay("the solved panel letting the camera go");
+            Assert.True(Solved("LeverPanel"), "the levers are set");
+        });
+        Step("a save, the title screen and a load in the study", () =>
+        {
+            player.SaveQuitAndLoad(slot);
+            Assert.True(Solved("LeverPanel"), "the levers stay set after the load");
+            Assert.True(player.Position.Z > 5.6f, $"the player comes back in the study, not at {player.Position}");
+        });
+        Step("the clock's wheels on their pins", () =>
+        {
+            player.WalkTo(-0.1f, 9.6f, what: "the clock");
+            player.EnterPuzzle(Thing("Clock"));
+            player.Drag(Thing("Largewheel").Transform.Position, Thing("Pivot0").Transform.Position);
+            player.Drag(Thing("Middlewheel").Transform.Position, Thing("Pivot1").Transform.Position);
+            player.Drag(Thing("Smallwheel").Transform.Position, Thing("Pivot2").Transform.Position);
+            player.WaitForFreePlay("the clock letting the camera go");
+            Assert.True(Solved("Clock"), "the clock strikes");
+        });
+        Step("the picture put back together", () =>
+        {
+            player.WalkTo(-0.4f, 8.2f, what: "a step back from the clock");
+            player.WalkTo(-2.0f, 8.75f, what: "the picture box");
+            player.EnterPuzzle(Thing("PictureBox"));
+            foreach (int tile in TileClicks) player.ClickObject(Part("Tile" + tile, tile.ToString()));
+            player.WaitForFreePlay("the picture letting the camera go");
+            Assert.True(Solved("PictureBox"), "the picture is whole");
+        });
+        Step("down the cellar stairs", () => DownTheStairs());
+    }
+
+    private void DownTheStairs()
+    {
+        player.WalkTo(1.6f, 7.7f, what: "the top of the cellar stairs");
+        player.LookAt(new Vector3(1.6f, 1.0f, 10f));
+        player.WalkForwardUntil(() => game.ActiveScene == "Cellar" || game.IsLoading, "the cellar stairs");
+        player.WaitForPlay("the cellar", leavingHouse());
+    }
+
+    private Scene? _house;
+
+    private Scene? leavingHouse() => _house;
+
+    private void Cellar()
+    {
+        Step("the fuel line joined", () =>
+        {
+            player.WalkTo(3.0f, -0.3f, what: "the fuel line");
+            player.EnterPuzzle(Thing("Fuel Line Puzzle"));
+            foreach ((int tile, int clicks) in new[] { (1, 2), (4, 2), (3, 2), (6, 2), (7, 1) })
+            {
+                for (int i = 0; i < clicks; i++) player.ClickObject(Part("Fuel Line Puzzle", tile + "/Tile"));
+            }
+            player.WaitForFreePlay("the generator starting");
+            Assert.True(Solved("Fuel Line Puzzle"), "the fuel line is joined");
+        });
+        Step("up the stairs to the house and down again", () =>
+        {
+            Scene cellar = game.Game.Host.Scenes.ActiveScene;
+            player.WalkTo(1.0f, -2.0f, what: "the foot of the stairs");
+            player.LookAt(new Vector3(1f, 1.6f, -3f));
+            player.WalkForwardUntil(() => game.ActiveScene == "House" || game.IsLoading, "the stairs up");
+            player.WaitForPlay("the house again", cellar);
+            _house = game.Game.Host.Scenes.ActiveScene;
+            Assert.True(Solved("PictureBox"), "the house keeps its solved puzzles");
+            if (player.Position.Z < 5.6f) player.WalkTo(0f, 6.2f, what: "the study");
+            DownTheStairs();
+            Assert.Equal("Cellar", game.ActiveScene);
+            Assert.True(Solved("Fuel Line Puzzle"), "the cellar keeps the joined fuel line");
+        });
+        Step("a save, the title screen and a load in the cellar", () =>
+        {
+            player.SaveQuitAndLoad(slot);
+            Assert.Equal("Cellar", game.ActiveScene);
+            Assert.True(Solved("Fuel Line Puzzle"), "the fuel line stays joined after the load");
+        });
+        Step("the valve handles on their sockets", () =>
+        {
+            player.WalkTo(-3.0f, 1.0f, what: "the valve panel");
+            player.EnterPuzzle(Thing("Valve Panel"));
+            foreach ((int handle, int socket) in new[] { (2, 0), (0, 1), (1, 2) })
+            {
+                player.Drag(Part("Valve Panel", "Handle Home " + handle).Transform.GetChild(0).Position, Part("Valve Panel", "Socket " + socket).Transform.Position);
+            }
+            player.WaitForFreePlay("the valves opening");
+            Assert.True(Solved("Valve Panel"), "the valves are open");
+        });
+        Step("the combination lock turned to the projected number", () =>
+        {
+            player.WalkTo(-0.5f, 1.0f, what: "the middle of the room");
+            player.WalkTo(1.0f, 2.8f, what: "the gate");
+            player.WalkTo(3.1f, 2.6f, what: "the combination lock");
+            player.EnterPuzzle(Thing("Combination Lock"));
+            foreach ((int dial, int clicks) in new[] { (0, 4), (2, 5), (1, 4) })
+            {
+                for (int i = 0; i < clicks; i++) player.ClickObject(Part("Combination Lock", dial + "/Drum"));
+            }
+            player.WaitForFreePlay("the locker and the gate opening");
+            Assert.True(Solved("Combination Lock"), "the lock is open");
+        });
+        Step("through the gate to his chair and the ending screen", () =>
+        {
+            player.WalkTo(1.0f, 3.0f, what: "the gate");
+            player.LookAt(new Vector3(1.0f, 1.6f, 5.5f));
+            var end = game.Find<CT_TheEnd>("TheEnd");
+            player.WalkForwardUntil(() => end.CanvasTheEnd!.ActiveSelf, "his chair", maxSeconds: 20);
+            player.WaitUntil(() => end.b_EndActivated, "the ending screen's fade and hold");
+            Assert.Contains("The End", game.TextsOnScreen());
+        });
+        Step("from the ending screen back to the title screen", () =>
+        {
+            player.LeaveTheEndingScreen();
+            player.WaitUntil(() => game.ActiveScene == "MainMenu" && !game.IsLoading && SceneObject.Find("btn_NewGame") != null, "the title screen after the end");
+        });
+    }
+}
