@@ -57,7 +57,7 @@ public static class SceneLoadComparison
             double p = Stopwatch.GetElapsedTime(start).TotalMilliseconds;
 
             game.Host.AssetCache.Clear();
-            SceneReader.ForgetTemplates();
+            game.Host.TemplateCache.Clear();
             Settle();
             long before = GC.GetAllocatedBytesForCurrentThread();
             start = Stopwatch.GetTimestamp();
@@ -88,7 +88,7 @@ public static class SceneLoadComparison
         game.LoadScene(sceneName);
         ContentPaths content = game.Host.Content;
         var files = new SortedSet<string>(StringComparer.Ordinal) { content.SceneFile(sceneName) };
-        SceneSource source = SceneReader.ReadScene(content.SceneFile(sceneName), content);
+        SceneSource source = SceneReader.ReadScene(content.SceneFile(sceneName), content, templates: null);
         foreach (string template in source.Templates.Keys) files.Add(SceneReader.TemplateFile(content, template));
         foreach ((Type _, string path) in game.Host.AssetCache.Keys)
         {

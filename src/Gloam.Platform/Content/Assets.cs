@@ -40,7 +40,12 @@ public static class Assets
     public static bool IsAssetType(Type type) => AssetLoaders.IsAssetType(type);
 
     /// <summary>Forgets what the current host loaded (content edited on disk).</summary>
-    public static void ClearCache() => GameHost.Current.AssetCache.Clear();
+    public static void ClearCache()
+    {
+        GameHost host = GameHost.Current;
+        host.AssetCache.Clear();
+        host.TemplateCache.Clear();
+    }
 
     private static object? LoadUncached(GameHost host, Type type, string relative)
     {

@@ -5,7 +5,7 @@ namespace Gloam.Platform.Content;
 /// <summary>
 /// Reads scene files ({"objects": [...]}) and template files (one object) into nodes, with the
 /// templates they use, and checks their shape. Touches no host, so it can run on a worker thread.
-/// Templates come through <see cref="TemplateCache"/>. JSON paths for messages are made only when
+/// Templates come through the host's <see cref="TemplateCache"/> when one is given. JSON paths for messages are made only when
 /// there is something to report.
 /// </summary>
 internal static class SceneReader
@@ -17,37 +17,35 @@ internal static class SceneReader
 
     private static readonly string ObjectKeys = "id, name, tag, layer, active, transform, components, children, template, overrides";
 
-    public static SceneSource ReadScene(string fullPath, ContentPaths content) =>
-        Read(fullPath, content, isTemplate: false, text: null);
+    /// <param name="templates">Where parsed templates are kept between loads; null reads every one afresh.</param>
+    public static SceneSource ReadScene(string fullPath, ContentPaths content, TemplateCache? templates) =>
+        Read(fullPath, content, isTemplate: false, text: null, templates);
 
-    public static SceneSource ReadTemplate(string fullPath, ContentPaths content) =>
-        Read(fullPath, content, isTemplate: true, text: null);
+    public static SceneSource ReadTemplate(string fullPath, ContentPaths content, TemplateCache? templates) =>
+        Read(fullPath, content, isTemplate: true, text: null, templates);
 
     /// <summary>A scene given as text (tests, tools); <paramref name="display"/> names it in errors.</summary>
-    public static SceneSource ReadSceneText(string json, string display, ContentPaths content) =>
-        Read(display, content, isTemplate: false, text: json);
-
-    /// <summary>Forgets the parsed templates kept between loads.</summary>
-    public static void ForgetTemplates() => TemplateCache.Clear();
+    public static SceneSource ReadSceneText(string json, string display, ContentPaths content, TemplateCache? templates) =>
+        Read(display, content, isTemplate: false, text: json, templates);
 
     /// <summary>The file a template resource path names ("Templates/Door" → Resources/Templates/Door.json).</summary>
     public static string TemplateFile(ContentPaths content, string resourcePath) =>
         Path.Combine(content.ResourcesFolder, resourcePath + ".json");
 
-    private static SceneSource Read(string fullPath, ContentPaths content, bool isTemplate, string? text)
+    private static SceneSource Read(string fullPath, ContentPaths content, bool isTemplate, string? text, TemplateCache? templates)
     {
         string display = text == null ? content.Display(fullPath) : fullPath;
         var errors = new List<SceneLoadError>();
         SceneDocument? main = isTemplate && text == null
-            ? TemplateCache.Read(fullPath, display, errors, ReadTemplateFile)
+            ? ReadTemplateFile(fullPath, display, errors, templates)
             : ReadDocument(fullPath, display, isTemplate, text, errors);
         var source = new SceneSource(main);
         source.Errors.AddRange(errors);
-        if (main != null) LoadTemplates(main, content, source);
+        if (main != null) LoadTemplates(main, content, source, templates);
         return source;
     }
 
-    private static void LoadTemplates(SceneDocument doc, ContentPaths content, SceneSource source)
+    private static void LoadTemplates(SceneDocument doc, ContentPaths content, SceneSource source, TemplateCache? templates)
     {
         var pending = new Stack<SceneDocument>();
         pending.Push(doc);
@@ -63,7 +61,7 @@ internal static class SceneReader
                     source.Templates[node.Template] = null;
                     continue;
                 }
-                SceneDocument? t = TemplateCache.Read(file, content.Display(file), source.Errors, ReadTemplateFile);
+                SceneDocument? t = ReadTemplateFile(file, content.Display(file), source.Errors, templates);
                 source.Templates[node.Template] = t;
                 if (t != null) pending.Push(t);
             }
@@ -81,7 +79,10 @@ internal static class SceneReader
         }
     }
 
-    private static SceneDocument? ReadTemplateFile(string fullPath, string display, List<SceneLoadError> errors) =>
+    private static SceneDocument? ReadTemplateFile(string fullPath, string display, List<SceneLoadError> errors, TemplateCache? templates) =>
+        templates == null ? ParseTemplateFile(fullPath, display, errors) : templates.Read(fullPath, display, errors, ParseTemplateFile);
+
+    private static SceneDocument? ParseTemplateFile(string fullPath, string display, List<SceneLoadError> errors) =>
         ReadDocument(fullPath, display, isTemplate: true, text: null, errors);
 
     private static SceneDocument? ReadDocument(string fullPath, string display, bool isTemplate, string? text, List<SceneLoadError> errors)

@@ -48,7 +48,7 @@ public sealed class SceneTemplate
     internal static SceneTemplate? LoadFile(GameHost host, string fullPath)
     {
         if (TemplatePathOf(host, fullPath) == null) return null;
-        SceneSource source = SceneReader.ReadTemplate(fullPath, host.Content);
+        SceneSource source = SceneReader.ReadTemplate(fullPath, host.Content, host.TemplateCache);
         if (source.Main == null || source.Main.Roots.Count == 0)
         {
             foreach (SceneLoadError e in source.Errors) Log.Error(e.ToString());

@@ -64,6 +64,9 @@ public sealed class GameHost : IDisposable
     /// <summary>Assets this host has loaded (see <see cref="Assets"/>).</summary>
     internal AssetCache AssetCache { get; } = new();
 
+    /// <summary>Template files parsed by this host's loads, kept for the next ones.</summary>
+    internal TemplateCache TemplateCache { get; } = new();
+
     public FrameClock Time { get; }
 
     public SceneManager Scenes { get; }

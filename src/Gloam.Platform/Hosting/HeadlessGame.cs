@@ -90,6 +90,7 @@ public sealed class HeadlessGame : IDisposable
         Host.MakeCurrent();
         Host.Content = contentRoot == null ? ContentPaths.Default : new ContentPaths(contentRoot);
         Host.AssetCache.Clear();
+        Host.TemplateCache.Clear();
         Host.Project = ProjectFile.Load(Host.Content);
     }
 

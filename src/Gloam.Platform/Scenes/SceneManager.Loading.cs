@@ -75,17 +75,18 @@ public sealed partial class SceneManager
         ContentPaths content = _host.Content;
         if (request.Text != null)
         {
-            Finish(op, SceneReader.ReadSceneText(request.Text, request.Name, content));
+            Finish(op, SceneReader.ReadSceneText(request.Text, request.Name, content, _host.TemplateCache));
         }
         else if (background)
         {
             string file = request.File!;
-            op.Reading = Task.Run(() => SceneReader.ReadScene(file, content));
+            TemplateCache templates = _host.TemplateCache;
+            op.Reading = Task.Run(() => SceneReader.ReadScene(file, content, templates));
             _pendingLoads.Add(op);
         }
         else
         {
-            Finish(op, SceneReader.ReadScene(request.File!, content));
+            Finish(op, SceneReader.ReadScene(request.File!, content, _host.TemplateCache));
         }
         return op;
     }
