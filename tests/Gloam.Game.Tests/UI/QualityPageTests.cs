@@ -112,6 +112,25 @@ public sealed class QualityPageTests : IDisposable
     }
 
     [Fact]
+    public void Each_level_says_what_it_changes_in_the_language_chosen()
+    {
+        string[] says = ["txt_QualityLowSays", "txt_QualityMediumSays", "txt_QualityHighSays"];
+        _m.Click("btn_Options");
+        _m.Click("btn_Quality");
+        Assert.Equal(
+            ["No shadows, half-size textures, no smoothing", "Shadows of two lights, full textures, film grain and vignette", "Shadows of four lights, 4x anti-aliasing, glowing lamps"],
+            says.Select(t => _m.Find<Label>(t).Text));
+        _m.Click("btn_Back");
+        _m.Click("btn_Audio");
+        _m.Click("btn_NextLanguage");
+        _m.Click("btn_Back");
+        _m.Click("btn_Quality");
+        Assert.Equal(
+            ["Sans ombres, textures réduites de moitié, sans lissage", "Ombres de deux lumières, textures pleines, grain et vignettage", "Ombres de quatre lumières, anticrénelage 4x, lampes lumineuses"],
+            says.Select(t => _m.Find<Label>(t).Text));
+    }
+
+    [Fact]
     public void Touch_play_shows_the_levels_without_the_resolution_row()
     {
         using var touch = new GameSession(touchPlay: true);
