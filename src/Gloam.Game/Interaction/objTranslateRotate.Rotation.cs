@@ -1,7 +1,9 @@
 using System.Collections;
 using Gloam.Game.Core;
 using Gloam.Platform.Audio;
+using Gloam.Platform.Diagnostics;
 using Gloam.Platform.Physics;
+using Gloam.Platform.Timing;
 
 namespace Gloam.Game.Interaction;
 
@@ -87,18 +89,37 @@ public sealed partial class objTranslateRotate
             target = doorOpen ? (_limits.Max != 0f ? _limits.Max : _limits.Min) : (_limits.Max != 0f ? _limits.Min : _limits.Max);
         }
 
+        string startState = currentDoorState;
         string movingState = opening ? Open : Close;
         currentDoorState = movingState;
         double targetTicks = Math.Round(target * 10000.0, MidpointRounding.ToEven);
-        while (Math.Abs(TenThousandths(_hinge.Angle) - targetTicks) > 20 || (master != null && !master.b_MovementEnded))
+        float from = _hinge.Angle;
+        _swingStall.Begin(MathF.Abs(target - from));
+        bool blocked = false;
+        while (true)
         {
+            bool away = Math.Abs(TenThousandths(_hinge.Angle) - targetTicks) > 20;
+            bool cameraMoving = master != null && !master.b_MovementEnded;
+            if (!away && !cameraMoving) break;
             // The door holds still during a pause and swings on afterwards.
             if (!Paused && rb.IsKinematic) MakeDynamic(rb);
             else if (Paused && !rb.IsKinematic) MakeKinematic(rb);
             // A body at rest after a pause can fall asleep before its motor gets it going.
             else if (!Paused && rb.IsSleeping) rb.WakeUp();
             currentDoorState = movingState;
+            // Held by something in its way (only counted once the camera is still and play goes on).
+            if (away && !cameraMoving && !Paused && _swingStall.Blocked(MathF.Abs(target - _hinge.Angle), SwingProgress, Clock.DeltaTime))
+            {
+                blocked = true;
+                break;
+            }
             yield return null;
+        }
+
+        if (blocked)
+        {
+            StopSwingWhereItIs(manager, master, startState, moved: MathF.Abs(_hinge.Angle - from) > SwingNotMoved);
+            yield break;
         }
 
         bool focus = checkFocusMode();
@@ -118,6 +139,35 @@ public sealed partial class objTranslateRotate
         _Timer = 0f;
         b_release = true;
         yield return null;
+    }
+
+    /// <summary>A door that gets no nearer its limit than this, degrees, in half a second is blocked.</summary>
+    public const float SwingProgress = 0.25f;
+
+    /// <summary>A blocked door that turned less than this from where it started, degrees, has not moved at all.</summary>
+    public const float SwingNotMoved = 0.5f;
+
+    private MovementStall _swingStall;
+
+    /// <summary>
+    /// Something holds the door: it stays where it is, the icons come back and a focus that was
+    /// ending lets the player go. Where it turned at all it is open (ajar), and the next click swings
+    /// it back the other way; where it never left its place, it is as it was, and the next click
+    /// tries the same way again.
+    /// </summary>
+    private void StopSwingWhereItIs(ingameGlobalManager? manager, focusCamEffect? master, string startState, bool moved)
+    {
+        if (rb == null || _hinge == null) return;
+        _hinge.UseMotor = false;
+        MakeKinematic(rb);
+        if (moved) b_objStateOpen = true;
+        else currentDoorState = startState;
+        bool focus = checkFocusMode();
+        if (!focus && allowDeactivateUIButtonWhenObjTranslateOrRotate) IconsBackAfterMovement();
+        if (focus && master != null && master.movementState == 2) ReleasePlayer(manager);
+        Log.Info($"{Name}: blocked on its swing at {_hinge.Angle:0.#} degrees; it stays there.");
+        _Timer = 0f;
+        b_release = true;
     }
 
     /// <summary>The focus on a door ended with the door closed: the player walks again.</summary>

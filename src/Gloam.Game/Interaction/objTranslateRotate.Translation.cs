@@ -1,6 +1,7 @@
 using System.Collections;
 using System.Numerics;
 using Gloam.Platform.Audio;
+using Gloam.Platform.Diagnostics;
 using Gloam.Platform.Physics;
 using Gloam.Platform.Scenes;
 using Gloam.Platform.Timing;
@@ -12,6 +13,14 @@ public sealed partial class objTranslateRotate
 {
     /// <summary>How close to its marker a drawer without focus gives the icons back, world units.</summary>
     public const float IconsBackDistance = 0.05f;
+
+    /// <summary>A drawer that gets no nearer its marker than this, local units, in half a second is blocked.</summary>
+    public const float SlideProgress = 0.002f;
+
+    /// <summary>A blocked drawer that moved less than this from where it started has not moved at all.</summary>
+    public const float SlideNotMoved = 0.01f;
+
+    private MovementStall _slideStall;
 
     /// <summary>Pulls the drawer to its other marker, holding still while the game is paused.</summary>
     public IEnumerator I_Translate()
@@ -42,6 +51,7 @@ public sealed partial class objTranslateRotate
         bool puzzleStillDue = true;
         Transform target = targetPos.Transform;
 
+        bool wasOpen = b_objStateOpen;
         if (opening) b_objStateOpen = true;
         else
         {
@@ -49,6 +59,9 @@ public sealed partial class objTranslateRotate
             if (PuzzleFollowsDoor()) puzzle!.F_PuzzleInsideDoorOrDrawerExit();
         }
 
+        float from = axisPosition(body.LocalPosition);
+        _slideStall.Begin(SlideDistance(body, target));
+        bool blocked = false;
         while (StillSliding(body, target, sign, opening))
         {
             if (Paused)
@@ -66,8 +79,19 @@ public sealed partial class objTranslateRotate
                     IconsBackAfterMovement();
                     iconsStillDue = false;
                 }
+                if (_slideStall.Blocked(SlideDistance(body, target), SlideProgress, Clock.DeltaTime))
+                {
+                    blocked = true;
+                    break;
+                }
             }
             yield return null;
+        }
+
+        if (blocked)
+        {
+            StopSlideWhereItIs(body, opening, wasOpen, moved: MathF.Abs(axisPosition(body.LocalPosition) - from) > SlideNotMoved, iconsStillDue);
+            yield break;
         }
 
         if (opening && puzzleStillDue && PuzzleFollowsDoor())
@@ -78,9 +102,7 @@ public sealed partial class objTranslateRotate
 
         // A drawer that overshoots the last few centimetres within one frame never came near enough
         // in the loop: without focus its icons come back here instead.
-        List<string>? stack = Manager?.navigationList;
-        bool inFocus = stack != null && stack.Count > 0 && stack[^1] == conditionsToAccessThePuzzle.FocusScreen;
-        if (iconsStillDue && (inFocus || (!checkFocusMode() && allowDeactivateUIButtonWhenObjTranslateOrRotate))) IconsBackAfterMovement();
+        if (iconsStillDue && (NavigationTopIsFocus() || (!checkFocusMode() && allowDeactivateUIButtonWhenObjTranslateOrRotate))) IconsBackAfterMovement();
         MakeKinematic(rb);
         body.LocalPosition = target.LocalPosition;
         b_mo = false;
@@ -89,12 +111,47 @@ public sealed partial class objTranslateRotate
         yield return null;
     }
 
+    private float SlideDistance(Transform body, Transform target) => MathF.Abs(axisPosition(target.LocalPosition) - axisPosition(body.LocalPosition));
+
+    /// <summary>
+    /// Something holds the drawer: it stays where it is and the icons come back. Where it got
+    /// anywhere, it is open (not shut), and the next click takes it back the other way; where it
+    /// never left its place, it is as it was, and the next click tries the same way again.
+    /// </summary>
+    private void StopSlideWhereItIs(Transform body, bool opening, bool wasOpen, bool moved, bool iconsStillDue)
+    {
+        if (rb == null || targetStartPosition == null || targetEndPosition == null) return;
+        b_mo = false;
+        rb.Velocity = Vector3.Zero;
+        MakeKinematic(rb);
+        if (moved)
+        {
+            b_objStateOpen = true;
+        }
+        else
+        {
+            b_objStateOpen = wasOpen;
+            targetPos = opening ? targetStartPosition : targetEndPosition;
+        }
+        if (!checkFocusMode() && iconsStillDue && allowDeactivateUIButtonWhenObjTranslateOrRotate) IconsBackAfterMovement();
+        else if (iconsStillDue && NavigationTopIsFocus()) IconsBackAfterMovement();
+        Log.Info($"{Name}: blocked on its way {(opening ? "out" : "in")} at {axisPosition(body.LocalPosition):0.###}; it stays there.");
+        _Timer = 0f;
+        b_release = true;
+    }
+
     // Compared in ten-thousandths along the moving axis, in the body's and the markers' shared parent space.
     private bool StillSliding(Transform body, Transform target, float sign, bool opening)
     {
         double b = TenThousandths(axisPosition(body.LocalPosition)) * sign;
         double t = TenThousandths(axisPosition(target.LocalPosition)) * sign;
         return opening ? b < t : b > t;
+    }
+
+    private static bool NavigationTopIsFocus()
+    {
+        List<string>? stack = Manager?.navigationList;
+        return stack != null && stack.Count > 0 && stack[^1] == conditionsToAccessThePuzzle.FocusScreen;
     }
 
     /// <summary>Gives the source a slide clip when it is free; false when it is not set up.</summary>

@@ -187,6 +187,35 @@ public sealed class DoorTests : IDisposable
         Assert.True(_rig.Hud.iconAvailable);
         Assert.True(_rig.Hud.interactiveIconAvailable);
     }
+
+    [Fact]
+    public void A_door_held_by_something_in_its_swing_stops_there_gives_the_icons_back_and_closes_on_the_next_move()
+    {
+        objTranslateRotate door = DoorRig.Door("Door");
+        // A post halfway round the swing on either side, where the leaf meets it whichever way it opens.
+        foreach (float side in new[] { -1f, 1f })
+        {
+            var post = new SceneObject("Post");
+            post.Transform.Position = new Vector3(3f + 0.42f, 1f, 3f + side * 0.42f);
+            post.AddComponent<Gloam.Platform.Physics.BoxCollider>().Size = new Vector3(0.1f, 2f, 0.1f);
+        }
+        _rig.Game.Step();
+
+        door.MoveObject();
+        StepUntilStill(door);
+        float held = DoorRig.Hinge(door).Angle;
+        Assert.InRange(MathF.Abs(held), 15f, 75f);
+        _rig.Game.StepSeconds(0.5);
+        Assert.Equal(held, DoorRig.Hinge(door).Angle, 3);
+        Assert.True(door.b_objStateOpen, "a door held ajar is open, and is saved so");
+        Assert.Equal("T_T", door.ReturnSaveData());
+        Assert.True(_rig.Hud.iconAvailable, "the icons come back");
+
+        door.MoveObject();
+        StepUntilStill(door);
+        Assert.InRange(DoorRig.Hinge(door).Angle, -0.002f, 0.002f);
+        Assert.False(door.b_objStateOpen);
+    }
 }
 
 public sealed class LockedDoorTests : IDisposable

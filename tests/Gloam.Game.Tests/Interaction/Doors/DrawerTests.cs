@@ -53,6 +53,31 @@ public sealed class DrawerTests : IDisposable
         Assert.Equal("F_T", drawer.ReturnSaveData());
     }
 
+    [Fact]
+    public void A_drawer_held_shut_by_something_in_front_stays_shut_and_tries_again_on_the_next_click()
+    {
+        objTranslateRotate drawer = DoorRig.Drawer("Drawer");
+        var wall = new Gloam.Platform.Scenes.SceneObject("Something in front");
+        wall.Transform.Position = new Vector3(-2f, 1f, 3.302f); // its face a hair's breadth from the drawer's
+        BoxCollider block = wall.AddComponent<BoxCollider>();
+        block.Size = new Vector3(1f, 1f, 0.1f);
+        _rig.Game.Step();
+
+        drawer.MoveObject();
+        StepUntilStill(drawer);
+        Assert.True(BodySpot(drawer).Z < 0.01f, $"the drawer got to {BodySpot(drawer).Z}");
+        Assert.False(drawer.b_objStateOpen, "a drawer that never left its place is shut, and is saved so");
+        Assert.StartsWith("F_", drawer.ReturnSaveData());
+        Assert.True(_rig.Hud.iconAvailable, "the icons come back");
+
+        // Out of the way, the next click opens it.
+        Gloam.Platform.Scenes.SceneObject.DestroyImmediate(wall);
+        drawer.MoveObject();
+        StepUntilStill(drawer);
+        Assert.Equal(new Vector3(0f, 0f, 0.4f), BodySpot(drawer));
+        Assert.True(drawer.b_objStateOpen);
+    }
+
     [Theory]
     [InlineData(true, false, 0f)]
     [InlineData(false, true, 0.4f)]
