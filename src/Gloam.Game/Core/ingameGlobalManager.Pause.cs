@@ -4,7 +4,7 @@ using Gloam.Platform.Scenes;
 
 namespace Gloam.Game.Core;
 
-// Pausing, by the player and when the application loses focus.
+// Pausing, by the player and when the application loses focus or is minimised.
 public sealed partial class ingameGlobalManager
 {
     public void PauseGame()
@@ -28,20 +28,8 @@ public sealed partial class ingameGlobalManager
 
     protected override void OnApplicationFocus(bool hasFocus)
     {
-        // Losing focus pauses and remembers how things were; regaining it gives that back, so an
-        // open pause menu stays paused and play resumes only if it was running.
-        if (!hasFocus)
-        {
-            if (!focusLost) pauseBeforeFocusLoss = b_Ingame_Pause;
-            focusLost = true;
-            b_Ingame_Pause = true;
-        }
-        else if (focusLost)
-        {
-            focusLost = false;
-            b_Ingame_Pause = pauseBeforeFocusLoss;
-        }
-        GlobalAudioPause = b_Ingame_Pause;
+        focusLost = !hasFocus;
+        FollowTheApplication();
         AppendDebugText("OnApplicationFocus_ " + SaveText.Word(hasFocus));
         StartRoutine(changeLockStateConfined(b_currentCursorVisibility));
         if (b_DesktopInputs && ActiveSceneIndex != 0)
@@ -50,11 +38,27 @@ public sealed partial class ingameGlobalManager
         }
     }
 
+    /// <summary>Minimised or sent to the background (true), or back (false): it pauses, it never flips the pause.</summary>
     protected override void OnApplicationPause(bool paused)
     {
-        b_Ingame_Pause = !b_Ingame_Pause;
-        GlobalAudioPause = b_Ingame_Pause;
+        applicationPaused = paused;
+        FollowTheApplication();
         isPaused = paused;
         AppendDebugText("OnApplicationPause_ " + SaveText.Word(paused));
+    }
+
+    /// <summary>
+    /// Away (focus lost, minimised, or both, reported in either order): paused, remembering how
+    /// things were. Back from both: that is given back, so an open pause menu stays paused and play
+    /// resumes only if it was running.
+    /// </summary>
+    private void FollowTheApplication()
+    {
+        bool away = focusLost || applicationPaused;
+        if (away && !wasAway) pauseBeforeAway = b_Ingame_Pause;
+        if (away) b_Ingame_Pause = true;
+        else if (wasAway) b_Ingame_Pause = pauseBeforeAway;
+        wasAway = away;
+        GlobalAudioPause = b_Ingame_Pause;
     }
 }

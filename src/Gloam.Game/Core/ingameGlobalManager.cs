@@ -117,9 +117,12 @@ public sealed partial class ingameGlobalManager : Behaviour
     public bool _P;
     public focusCamEffect? _focusCamEffect;
 
-    // The pause state before the application lost focus, given back when focus returns.
-    private bool pauseBeforeFocusLoss;
+    // The pause state before the application went away (lost focus or was minimised), given back
+    // when it is back from both.
+    private bool pauseBeforeAway;
     private bool focusLost;
+    private bool applicationPaused;
+    private bool wasAway;
 
     private static int ActiveSceneIndex => GameHost.Current.Scenes.ActiveSceneIndex;
 

@@ -139,7 +139,7 @@ public class GameManagerTests
     }
 
     [Fact]
-    public void Application_pause_flips_the_pause_flag_and_records_the_status()
+    public void Application_pause_sets_the_pause_flag_and_records_the_status()
     {
         using var s = new GameSession();
         s.LoadSlot(0);
