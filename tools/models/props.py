@@ -389,6 +389,55 @@ def floor(size, seed):
     return done(bm, seed, grain="z")
 
 
+@maker("Skirting")
+def skirting(size, seed):
+    """A skirting board: a plain board with a rounded moulding along its top, its face to the room
+    (the thin side of its box)."""
+    w, h, d = size
+    bm = bmesh.new()
+    along_x = w >= d
+    t = d if along_x else w
+    top = min(0.03, h * 0.25)
+    if along_x:
+        box(bm, (w, h - top, t * 0.8), (0, -top / 2, 0 if True else 0), bevel=0.002)
+        box(bm, (w, top, t), (0, h / 2 - top / 2, 0), bevel=min(t * 0.45, top * 0.45), segments=3)
+    else:
+        box(bm, (t * 0.8, h - top, d), (0, -top / 2, 0), bevel=0.002)
+        box(bm, (t, top, d), (0, h / 2 - top / 2, 0), bevel=min(t * 0.45, top * 0.45), segments=3)
+    return done(bm, seed, grain="x" if along_x else "z")
+
+
+@maker("Architrave")
+def architrave(size, seed):
+    """A frame's moulded board: a flat field with a rounded bead along each long edge."""
+    w, h, d = size
+    bm = bmesh.new()
+    along = longest_axis(size)
+    if along == "y":
+        box(bm, (w, h, d * 0.75), (0, 0, 0), bevel=0.002)
+        for sx in (-1, 1):
+            box(bm, (w * 0.3, h, d), (sx * w * 0.35, 0, 0), bevel=min(w * 0.14, d * 0.45), segments=3)
+    else:
+        box(bm, (w, h, d * 0.75), (0, 0, 0), bevel=0.002)
+        for sy in (-1, 1):
+            box(bm, (w, h * 0.3, d), (0, sy * h * 0.35, 0), bevel=min(h * 0.14, d * 0.45), segments=3)
+    return done(bm, seed, grain=along)
+
+
+@maker("Hinge")
+def hinge(size, seed):
+    """A butt hinge seen from the side it swings to: a knuckle with a pin cap each end and two leaves."""
+    w, h, d = size
+    r = min(w, d) * 0.3
+    bm = bmesh.new()
+    cylinder(bm, r, h * 0.9, (0, 0, 0), sides=14, bevel=r * 0.2)
+    for sy in (-1, 1):
+        cylinder(bm, r * 0.7, h * 0.05, (0, sy * h * 0.475, 0), sides=14, bevel=r * 0.2)
+    box(bm, (w * 0.45, h * 0.8, d * 0.12), (w * 0.25, 0, -d * 0.2), bevel=0.001)
+    box(bm, (d * 0.12, h * 0.8, d * 0.45), (-w * 0.2, 0, -d * 0.25), bevel=0.001)
+    return done(bm, seed, uv="cyl", angle=40)
+
+
 # ---- the study -----------------------------------------------------------------------------------
 
 def raised_panel(size, seed, facing):
@@ -718,6 +767,47 @@ def turned_base(size, seed):
     v = lathe(bm, prof, sides=28)
     move(bm, v, (0, -h / 2, 0))
     return done(bm, seed, uv="cyl", angle=40)
+
+
+@maker("Lenticle")
+def lenticle(size, seed):
+    """A pendulum's bob behind a round glass: the bob a lens-shaped disc, a rolled bezel round it."""
+    w, h, d = size
+    r = min(w, h) / 2
+    bm = bmesh.new()
+    bob = r * 0.62
+    v = lathe(bm, [(0.0, -d * 0.3), (bob, -d * 0.1), (bob * 0.98, d * 0.1), (0.0, d * 0.5)], sides=32)
+    turn(bm, v, "-z")
+    tube = min(d / 2, r * 0.1)
+    prof = [(r - tube + tube * math.cos(2 * math.pi * i / 10), tube * math.sin(2 * math.pi * i / 10)) for i in range(10)]
+    v = lathe(bm, prof, sides=40, closed=True)
+    turn(bm, v, "-z")
+    return done(bm, seed, uv="cyl", axis="z", smooth=True)
+
+
+@maker("Stairs")
+def stairs(size, seed):
+    """A flight of stairs on its sloping stringer: the box is the stringer, its length along local z
+    (uphill towards +z); steps stand on its top, each tread level in the room."""
+    w, h, d = size
+    slope = math.radians(35.0)
+    cu, su = math.cos(slope), math.sin(slope)
+    bm = bmesh.new()
+    box(bm, (w, h, d), bevel=0.006)
+    n = max(3, round(d * cu / 0.25))
+    run = d * cu / n
+    z0 = -d / 2
+    for i in range(n):
+        a = (z0 + i * run / cu, h / 2 - 0.002)
+        q = (a[0] + run * cu, a[1] + run * su)
+        b = (z0 + (i + 1) * run / cu, h / 2 - 0.002)
+        shapes.prism(bm, [(a[0], a[1]), (b[0], b[1]), (q[0], q[1])], w - 0.04, axis="x")
+        # A nosing over each riser.
+        box(bm, (w - 0.03, 0.025, 0.03), (0, q[1] - 0.0125 * cu, q[0] + 0.005), bevel=0.008, segments=2)
+    # Made running downhill towards +z; the flight in the cellar climbs towards +z.
+    for v in bm.verts:
+        v.co.y = -v.co.y
+    return done(bm, seed, grain="x", angle=40)
 
 
 # ---- the cellar ----------------------------------------------------------------------------------
@@ -1173,6 +1263,13 @@ BY_PATTERN = [
     ("Study/Study.json", r"Sconce$", "GlobeBulb"),
     ("Study/Study.json", r"(Pendant|Lamp) Shade$", "LampShade"),
     ("Study/Study.json", r"Lamp Base$", "TurnedBase"),
+    ("Scenes/House.scene.json", r"^Skirting ", "Skirting"),
+    ("House/StudyDoor.json", r"^Door Hinge ", "Hinge"),
+    ("Study/Clock.json", r"^Pendulum Bob$", "Lenticle"),
+    ("Scenes/Cellar.scene.json", r"^Stairs$", "Stairs"),
+    ("Scenes/House.scene.json", r"^(Architrave |Window Frame )", "Architrave"),
+    ("Scenes/House.scene.json", r"^Window Muntin ", "Bar"),
+    ("Scenes/House.scene.json", r"^Window Sill$", "Top"),
     ("Scenes/Cellar.scene.json", r"^Generator$", "Generator"),
     ("Scenes/Cellar.scene.json", r"^Fuel Tank$", "Drum"),
     ("Scenes/Cellar.scene.json", r"^(Fuel Pipe .*|Pipe (Up|Down|Left|Right)|Exhaust)$", "Pipe"),
