@@ -1267,7 +1267,7 @@ BY_PATTERN = [
     ("House/StudyDoor.json", r"^Door Hinge ", "Hinge"),
     ("Study/Clock.json", r"^Pendulum Bob$", "Lenticle"),
     ("Scenes/Cellar.scene.json", r"^Stairs$", "Stairs"),
-    ("Scenes/House.scene.json", r"^(Architrave |Window Frame )", "Architrave"),
+    ("Scenes/House.scene.json", r"^(Architrave |Window Frame |Casing )", "Architrave"),
     ("Scenes/House.scene.json", r"^Window Muntin ", "Bar"),
     ("Scenes/House.scene.json", r"^Window Sill$", "Top"),
     ("Scenes/Cellar.scene.json", r"^Generator$", "Generator"),
