@@ -433,7 +433,7 @@ def hinge(size, seed):
     cylinder(bm, r, h * 0.9, (0, 0, 0), sides=14, bevel=r * 0.2)
     for sy in (-1, 1):
         cylinder(bm, r * 0.7, h * 0.05, (0, sy * h * 0.475, 0), sides=14, bevel=r * 0.2)
-    box(bm, (w * 0.45, h * 0.8, d * 0.12), (w * 0.25, 0, -d * 0.2), bevel=0.001)
+    box(bm, (w * 0.45, h * 0.8, d * 0.1), (w * 0.25, 0, -d * 0.033), bevel=0.0005)  # its leaf on the door, proud of its face
     box(bm, (d * 0.12, h * 0.8, d * 0.45), (-w * 0.2, 0, -d * 0.25), bevel=0.001)
     return done(bm, seed, uv="cyl", angle=40)
 
