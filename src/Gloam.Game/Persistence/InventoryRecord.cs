@@ -34,7 +34,8 @@ public static class InventoryRecord
         if (string.IsNullOrEmpty(text)) return false;
 
         string[] parts = text.Split(SaveText.EntrySeparatorChar);
-        if (!SaveText.TryReadInteger(parts[0], out int count) || count < 0 || parts.Length < 2 * count + 1)
+        // The count is checked against what the text holds before any arithmetic on it.
+        if (!SaveText.TryReadInteger(parts[0], out int count) || count < 0 || count > (parts.Length - 1) / 2)
         {
             return Reject(text, ids, visible);
         }

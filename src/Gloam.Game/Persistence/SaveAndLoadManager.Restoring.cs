@@ -23,23 +23,24 @@ public sealed partial class SaveAndLoadManager
         level?.ResetStates();
 
         string managerText = returnDataDependingHisType(ManagerPart);
-        if (manager != null) yield return Wait.Until(() => manager.loadInGameManager(managerText));
+        if (manager != null) yield return Wait.Until(() => RestoreStep("the game manager record", () => manager.loadInGameManager(managerText)));
 
         Report(" 1 : ingameManager Loaded");
         string inventory = returnDataDependingHisType(InventoryPart);
-        if (manager != null) yield return Wait.Until(() => manager.loadPlayerInventoryList(inventory));
+        if (manager != null) yield return Wait.Until(() => RestoreStep("the inventory record", () => manager.loadPlayerInventoryList(inventory)));
 
         if (showDebugLog) Log.Info(" 2 : Player Inventory Loaded : " + inventory);
         AppendDebugLine("2 : Player Inventory Loaded : " + inventory);
         string diary = returnDataDependingHisType(DiaryPart);
-        if (manager != null) yield return Wait.Until(() => manager.loadPlayerDiaryList(diary));
+        if (manager != null) yield return Wait.Until(() => RestoreStep("the diary record", () => manager.loadPlayerDiaryList(diary)));
 
         if (showDebugLog) Log.Info(" 3 : Player Diary Loaded");
         AppendDebugLine("3 : Player Diary Loaded : " + diary);
         if (level != null)
         {
             RestoreObjects(level, returnDataDependingHisType(ObjectsPart));
-            yield return Wait.Until(level.allObjectsInitiliazed);
+            double giveUpAt = GameHost.Current.Time.RealTime + ObjectRestoreTimeoutSeconds;
+            yield return Wait.Until(() => level.IsDestroyed || level.allObjectsInitiliazed() || GaveUpWaiting(level, giveUpAt));
         }
 
         Report("4 : Objects Init Loaded");
@@ -48,7 +49,7 @@ public sealed partial class SaveAndLoadManager
 
         string character = returnDataDependingHisType(CharacterPart);
         savePlayerInformations? player = PlayerInformations();
-        if (player != null) yield return Wait.Until(() => player.loadChararcterParams(character));
+        if (player != null) yield return Wait.Until(() => RestoreStep("the character record", () => player.loadChararcterParams(character)));
 
         if (showDebugLog) Log.Info(" 6 : Player Character Loaded");
         AppendDebugLine("5 : Player Character Loaded");
@@ -88,8 +89,57 @@ public sealed partial class SaveAndLoadManager
                 level.SetState(i, true);
                 continue;
             }
-            data.LoadData(i < elements.Length ? elements[i] : "");
+            string? problem = data.RestoreHookProblem();
+            if (problem != null)
+            {
+                Log.Error($"Saveable object '{obj!.Name}' cannot be restored: {problem}; it keeps its scene state.");
+                level.SetState(i, true);
+                continue;
+            }
+            string element = i < elements.Length ? elements[i] : "";
+            try
+            {
+                data.LoadData(element);
+            }
+            catch (Exception e)
+            {
+                Log.Error($"Restoring saveable object '{obj!.Name}' from \"{element}\" failed; it keeps what it had when the scene was loaded.", e);
+                level.SetState(i, true);
+            }
         }
+    }
+
+    /// <summary>How long (real time) the load waits for saveable objects to report before it goes on without them.</summary>
+    public const double ObjectRestoreTimeoutSeconds = 10.0;
+
+    /// <summary>A restore step that throws is logged and counts as done, so the load always finishes.</summary>
+    private static bool RestoreStep(string what, Func<bool> step)
+    {
+        try
+        {
+            return step();
+        }
+        catch (Exception e)
+        {
+            Log.Error($"Restoring {what} failed; the scene keeps its own state for it.", e);
+            return true;
+        }
+    }
+
+    /// <summary>Past the time limit, the objects that never reported are named and counted as restored.</summary>
+    private static bool GaveUpWaiting(LevelManager level, double giveUpAt)
+    {
+        if (GameHost.Current.Time.RealTime < giveUpAt) return false;
+        var silent = new List<string>();
+        for (int i = 0; i < level.listState.Count; i++)
+        {
+            if (level.listState[i]) continue;
+            SceneObject? obj = i < level.listOfGameObjectForSaveSystem.Count ? level.listOfGameObjectForSaveSystem[i] : null;
+            silent.Add(obj?.Name ?? $"position {i}");
+            level.SetState(i, true);
+        }
+        Log.Error($"Saveable objects never reported their restore within {ObjectRestoreTimeoutSeconds} s: {string.Join(", ", silent)}; the load goes on without them.");
+        return true;
     }
 
     // ---- loading a slot ----
@@ -132,10 +182,19 @@ public sealed partial class SaveAndLoadManager
         while (!load.IsDone) yield return null;
         Report("Scene is loaded");
 
-        if (manager != null) yield return Wait.Until(manager.initIngameGlobalManageVariables);
+        if (manager != null) yield return Wait.Until(() => RestoreStep("the game manager's scene bindings", manager.initIngameGlobalManageVariables));
         Report("ingameGlobalManager OK");
 
-        StartRoutine(loadProcess());
-        yield return Wait.Until(() => b_IngameDataHasBeenLoaded);
+        Routine restore = StartRoutine(loadProcess());
+        yield return Wait.Until(() => b_IngameDataHasBeenLoaded || restore.IsDone);
+        if (b_IngameDataHasBeenLoaded) yield break;
+        // The restore ended early (it failed): the scene plays with what it has rather than loading forever.
+        Log.Error("The restore of the loaded scene stopped before its end; the game goes on with the scene's own state for what was not restored.");
+        b_IngameDataHasBeenLoaded = true;
+        if (manager != null)
+        {
+            manager.b_AllowCharacterMovment = true;
+            manager.b_Ingame_Pause = false;
+        }
     }
 }

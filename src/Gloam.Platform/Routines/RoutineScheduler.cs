@@ -127,8 +127,9 @@ internal sealed class RoutineScheduler
                 }
                 catch (Exception e)
                 {
+                    // It ends as a routine that throws does: whoever waits on it goes on.
                     Log.Error($"A routine's wait condition failed on '{r.Owner}': {e}");
-                    Finish(r, resumeParent: false);
+                    Finish(r, resumeParent: true);
                     return false;
                 }
             default:
@@ -187,7 +188,7 @@ internal sealed class RoutineScheduler
                     catch (Exception e)
                     {
                         Log.Error($"A routine's wait condition failed on '{r.Owner}': {e}");
-                        Finish(r, resumeParent: false);
+                        Finish(r, resumeParent: true);
                         return;
                     }
                     if (holds) continue;

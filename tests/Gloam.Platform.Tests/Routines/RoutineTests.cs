@@ -239,6 +239,43 @@ public class RoutineTests
         }
     }
 
+    [Theory]
+    [InlineData(true)]  // the condition throws the first time it is asked, at the yield
+    [InlineData(false)] // it throws on a later frame, while the routine waits
+    public void A_nested_routine_whose_wait_throws_ends_and_its_parent_goes_on(bool atOnce)
+    {
+        var (game, owner) = Make();
+        using (game)
+        {
+            var log = new List<string>();
+            Routine parent = owner.StartRoutine(Parent(log, ThrowingWait(atOnce)));
+            game.Step(4);
+            Assert.True(parent.IsDone, "the parent was left waiting on a child that ended");
+            Assert.Equal(["parent before", "child before", "child after", "parent after"], log);
+            Assert.True(game.LogCapture.Contains("wait condition failed"));
+        }
+
+        static IEnumerator ThrowingWait(bool atOnce)
+        {
+            int asked = 0;
+            yield return Wait.Until(() => ++asked > (atOnce ? 0 : 1) ? throw new OverflowException("count") : false);
+        }
+
+        static IEnumerator Parent(List<string> log, IEnumerator throwing)
+        {
+            log.Add("parent before");
+            yield return Child(log, throwing);
+            log.Add("parent after");
+        }
+
+        static IEnumerator Child(List<string> log, IEnumerator throwing)
+        {
+            log.Add("child before");
+            yield return throwing;
+            log.Add("child after");
+        }
+    }
+
     private static IEnumerator Failing()
     {
         yield return null;
