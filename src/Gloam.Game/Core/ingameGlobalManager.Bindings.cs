@@ -1,6 +1,7 @@
 using Gloam.Game.Menus.InputBindings;
 using Gloam.Game.Persistence;
 using Gloam.Platform.Input;
+using Gloam.Platform.Mathematics;
 using Gloam.Platform.Scenes;
 
 namespace Gloam.Game.Core;
@@ -40,8 +41,9 @@ public sealed partial class ingameGlobalManager
     // A missing piece (a hand-edited text) reads like an empty one: a list with one empty name.
     private static string[] Piece(string[] pieces, int index) => (index < pieces.Length ? pieces[index] : "").Split(':');
 
-    // An element that does not read (an empty one, when a slider was missing) counts as 0.
-    private static float ReadFloat(string text) => SaveText.TryReadReal(text, out float v) ? v : 0f;
+    // An element that does not read (an empty one, when a slider was missing) counts as 0, and so
+    // does one far beyond any slider: these scale the look and the movement.
+    private static float ReadFloat(string text) => SaveText.TryReadReal(text, out float v) && WorldBounds.Contains(v) ? v : 0f;
 
     /// <summary>The key code with exactly this name (case-sensitive), or the no-key code.</summary>
     public KeyCode FindTheKeyCodeUpdate(string name) => KeyCodes.Parse(name);

@@ -47,7 +47,7 @@ public sealed partial class ingameGlobalManager
 
     public bool loadInGameManager(string s)
     {
-        GameManagerRecord? r = GameManagerRecord.Parse(s);
+        GameManagerRecord? r = GameManagerRecord.Parse(s, LanguageCount, GameHost.Current.Project.Scenes.Count);
         if (r != null)
         {
             b_AllowCharacterMovment = r.AllowCharacterMovement;
@@ -86,7 +86,7 @@ public sealed partial class ingameGlobalManager
     {
         var ids = new List<int>();
         var visible = new List<bool>();
-        if (InventoryRecord.TryParse(s, ids, visible))
+        if (InventoryRecord.TryParse(s, ids, visible, IsItem))
         {
             currentPlayerInventoryList.Clear();
             currentPlayerInventoryList.AddRange(ids);
@@ -99,11 +99,22 @@ public sealed partial class ingameGlobalManager
     public bool loadPlayerDiaryList(string s)
     {
         var ids = new List<int>();
-        if (DiaryRecord.TryParse(s, ids))
+        if (DiaryRecord.TryParse(s, ids, IsDocument))
         {
             currentPlayerDiaryList.Clear();
             currentPlayerDiaryList.AddRange(ids);
         }
         return true;
     }
+
+    /// <summary>The languages of the project; a record naming another one is damaged.</summary>
+    public int LanguageCount => dataFolder?.languageList.Count is > 0 and int n ? n : 1;
+
+    // An id the loaded list does not have is damaged; without a list nothing can be told.
+    private bool IsItem(int id) => IsEntry(currentInventory, id);
+
+    private bool IsDocument(int id) => IsEntry(currentDiary, id);
+
+    private static bool IsEntry(TextList? list, int id) =>
+        list == null || list.diaryList.Count == 0 || (id >= 0 && id < list.diaryList[0]._languageSlot.Count);
 }

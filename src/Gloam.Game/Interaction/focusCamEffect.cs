@@ -315,5 +315,6 @@ public sealed class focusCamEffect : Behaviour
             Read(values[5], oldQuaternion.Z), Read(values[6], oldQuaternion.W));
     }
 
-    private static float Read(string text, float current) => SaveText.TryReadReal(text, out float v) ? v : current;
+    // A value outside the world (a damaged record) keeps the camera's own.
+    private static float Read(string text, float current) => SaveText.TryReadReal(text, out float v) && WorldBounds.Contains(v) ? v : current;
 }

@@ -1,6 +1,7 @@
 using System.Numerics;
 using System.Text;
 using Gloam.Platform.Diagnostics;
+using Gloam.Platform.Mathematics;
 
 namespace Gloam.Game.Persistence;
 
@@ -49,7 +50,18 @@ public sealed class CharacterRecord
         sb.Append(value);
     }
 
-    /// <summary>Null for empty text and for a damaged record (too few values, a number that does not read), which is logged.</summary>
+    /// <summary>What each value holds, for the log line that names a damaged one.</summary>
+    private static readonly string[] ValueNames =
+    [
+        "body position x", "body position y", "body position z", "body angle x", "body angle y", "body angle z",
+        "kinematic", "capsule is trigger", "head position x", "head position y", "head position z",
+        "head angle x", "head angle y", "head angle z", "camera pitch", "crouch",
+    ];
+
+    /// <summary>
+    /// Null for empty text and for a damaged record (too few values, a number that does not read, or
+    /// one that is not finite or lies outside the world's bounds), which is logged naming the value.
+    /// </summary>
     public static CharacterRecord? Parse(string text)
     {
         if (string.IsNullOrEmpty(text)) return null;
@@ -65,25 +77,31 @@ public sealed class CharacterRecord
             CapsuleIsTrigger = SaveText.IsTrueWord(v[7]),
             Crouch = SaveText.IsTrueFlag(v[15]),
         };
-        if (TryVector(v, 0, out r.BodyPosition) && TryVector(v, 3, out r.BodyEuler)
-            && TryVector(v, 8, out r.HeadPosition) && TryVector(v, 11, out r.HeadEuler)
-            && SaveText.TryReadReal(v[14], out r.MouseY))
+        if (TryVector(v, 0, text, out r.BodyPosition) && TryVector(v, 3, text, out r.BodyEuler)
+            && TryVector(v, 8, text, out r.HeadPosition) && TryVector(v, 11, text, out r.HeadEuler)
+            && TryValue(v, 14, text, out r.MouseY))
         {
             return r;
         }
-        Log.Warning($"Character record has a number that does not read; it is treated as nothing saved: \"{text}\"");
         return null;
     }
 
-    private static bool TryVector(string[] v, int first, out Vector3 result)
+    private static bool TryVector(string[] v, int first, string text, out Vector3 result)
     {
         result = default;
-        if (!SaveText.TryReadReal(v[first], out float x) || !SaveText.TryReadReal(v[first + 1], out float y)
-            || !SaveText.TryReadReal(v[first + 2], out float z))
+        if (!TryValue(v, first, text, out float x) || !TryValue(v, first + 1, text, out float y) || !TryValue(v, first + 2, text, out float z))
         {
             return false;
         }
         result = new Vector3(x, y, z);
         return true;
+    }
+
+    // Each number goes into a transform or the physics, so it must be finite and inside the world.
+    private static bool TryValue(string[] v, int index, string text, out float value)
+    {
+        if (SaveText.TryReadReal(v[index], out value) && WorldBounds.Contains(value)) return true;
+        Log.Warning($"Character record value {index} ({ValueNames[index]}) is \"{v[index]}\", not a finite number within ±{WorldBounds.Extent}; the record is treated as nothing saved: \"{text}\"");
+        return false;
     }
 }

@@ -13,12 +13,20 @@ public static class DiaryRecord
     }
 
     /// <summary>False for empty text and for a damaged record (logged); <paramref name="ids"/> is then left empty.</summary>
-    public static bool TryParse(string text, List<int> ids)
+    /// <param name="isDocument">Whether an id names a document of the game; an id that does not makes the record damaged.</param>
+    public static bool TryParse(string text, List<int> ids, Predicate<int>? isDocument = null)
     {
         ids.Clear();
         if (string.IsNullOrEmpty(text)) return false;
         foreach (string part in text.Split(SaveText.EntrySeparatorChar))
         {
+            if (SaveText.TryReadInteger(part, out int known) && isDocument != null && !isDocument(known))
+            {
+                int element = ids.Count;
+                ids.Clear();
+                Log.Warning($"Diary record element {element} is document {known}, which the document list does not have; the record is treated as nothing saved: \"{text}\"");
+                return false;
+            }
             if (!SaveText.TryReadInteger(part, out int id))
             {
                 ids.Clear();

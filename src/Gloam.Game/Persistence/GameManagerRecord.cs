@@ -1,6 +1,7 @@
 using System.Numerics;
 using System.Text;
 using Gloam.Platform.Diagnostics;
+using Gloam.Platform.Mathematics;
 
 namespace Gloam.Game.Persistence;
 
@@ -74,10 +75,13 @@ public sealed class GameManagerRecord
     }
 
     /// <summary>
-    /// Reads a record. Null for empty text (nothing saved) and for a damaged one (fewer than 20 fields
-    /// or a number that does not read), which is logged.
+    /// Reads a record. Null for empty text (nothing saved) and for a damaged one, which is logged
+    /// naming what is wrong: fewer than 20 fields, a number that does not read, a focus camera value
+    /// that is not finite or lies outside the world, a language not in <paramref name="languageCount"/>
+    /// or a scene index that is not a game scene of <paramref name="sceneCount"/> (index 0 is the main menu).
+    /// A count of 0 leaves that field unchecked.
     /// </summary>
-    public static GameManagerRecord? Parse(string text)
+    public static GameManagerRecord? Parse(string text, int languageCount = 0, int sceneCount = 0)
     {
         if (string.IsNullOrEmpty(text)) return null;
         string[] f = text.Split(SaveText.ManagerSeparatorChar);
@@ -90,6 +94,22 @@ public sealed class GameManagerRecord
             || !SaveText.TryReadInteger(f[SceneIndexField], out int scene))
         {
             Log.Warning($"Game manager record has a number that does not read; it is treated as nothing saved: \"{text}\"");
+            return null;
+        }
+        string? outOfRange = languageCount > 0 && (language < 0 || language >= languageCount) ? $"field 3 (language) is {language}, not one of the {languageCount} languages"
+            : sceneCount > 0 && (scene < 1 || scene >= sceneCount) ? $"field {SceneIndexField} (scene index) is {scene}, not a game scene (1 to {sceneCount - 1})"
+            : null;
+        for (int i = 0; i < FocusCameraFieldCount && outOfRange == null; i++)
+        {
+            string value = f[FocusCameraFirstField + i];
+            if (!SaveText.TryReadReal(value, out float v) || !WorldBounds.Contains(v))
+            {
+                outOfRange = $"field {FocusCameraFirstField + i} (focus camera) is \"{value}\", not a finite number within ±{WorldBounds.Extent}";
+            }
+        }
+        if (outOfRange != null)
+        {
+            Log.Warning($"Game manager record is damaged: {outOfRange}; it is treated as nothing saved: \"{text}\"");
             return null;
         }
         var r = new GameManagerRecord

@@ -27,7 +27,8 @@ public static class InventoryRecord
     /// Reads a record into fresh lists. False for empty text (nothing saved) and for a damaged record,
     /// which is logged; the caller then keeps its lists as they are.
     /// </summary>
-    public static bool TryParse(string text, List<int> ids, List<bool> visible)
+    /// <param name="isItem">Whether an id names an item of the game; an id that does not makes the record damaged.</param>
+    public static bool TryParse(string text, List<int> ids, List<bool> visible, Predicate<int>? isItem = null)
     {
         ids.Clear();
         visible.Clear();
@@ -42,6 +43,11 @@ public static class InventoryRecord
         for (int i = 1; i <= count; i++)
         {
             if (!SaveText.TryReadInteger(parts[i], out int id)) return Reject(text, ids, visible);
+            if (isItem != null && !isItem(id))
+            {
+                Log.Warning($"Inventory record element {i} is item {id}, which the item list does not have.");
+                return Reject(text, ids, visible);
+            }
             ids.Add(id);
         }
         for (int i = count + 1; i <= 2 * count; i++) visible.Add(SaveText.IsTrueFlag(parts[i]));

@@ -150,7 +150,8 @@ public sealed partial class SaveAndLoadManager
         _ = slotNumber;
         ingameGlobalManager? manager = Manager;
         DiscardStaged();
-        GameManagerRecord? record = GameManagerRecord.Parse(returnDataDependingHisType(ManagerPart));
+        GameManagerRecord? record = GameManagerRecord.Parse(returnDataDependingHisType(ManagerPart),
+            manager?.LanguageCount ?? 0, GameHost.Current.Project.Scenes.Count);
         int scene = record?.SceneIndex ?? manager?.dataFolder?.firstSceneBuildInIndex ?? 1;
         manager?.voiceOverManager?.StopVoiceOver();
         ShowLoadingPage(LoadingPage);

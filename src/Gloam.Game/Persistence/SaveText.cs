@@ -38,8 +38,12 @@ public static class SaveText
         return value.ToString("G7", CultureInfo.InvariantCulture);
     }
 
+    /// <summary>
+    /// A finite real. "NaN", "Infinity" and numbers too large for a float (which would read as
+    /// infinity) do not read: nothing a record holds may be infinite.
+    /// </summary>
     public static bool TryReadReal(string text, out float value) =>
-        float.TryParse(text, NumberStyles.Float, CultureInfo.InvariantCulture, out value);
+        float.TryParse(text, NumberStyles.Float, CultureInfo.InvariantCulture, out value) && float.IsFinite(value);
 
     /// <summary>The date and time a slot was started: UTC, one fixed form, no value separator in it.</summary>
     public static string SlotDate(DateTime utc) =>

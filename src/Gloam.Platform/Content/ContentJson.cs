@@ -126,6 +126,8 @@ public static class ContentJson
             while (reader.Read() && reader.TokenType != JsonTokenType.EndArray)
             {
                 if (n == count || reader.TokenType != JsonTokenType.Number || !reader.TryGetSingle(out values[n])) throw new JsonException(error);
+                // Positions, sizes and scales reach transforms and the physics: nothing beyond the world's bounds.
+                if (!WorldBounds.Contains(values[n])) throw new JsonException($"{error}, each finite and within ±{WorldBounds.Extent}");
                 n++;
             }
             if (n != count) throw new JsonException(error);

@@ -98,6 +98,7 @@ internal sealed class FieldBinder
         }
         // A float that overflowed reads as infinite; data never means that.
         if (value is float f && !float.IsFinite(f)) value = null;
+        if (value is double d && !double.IsFinite(d)) value = null;
         return value != null || Fail(doc, path, PlainExpectation(bound.Type, e));
     }
 

@@ -26,6 +26,12 @@ internal static class JsonValues
                 error = $"expected an array of {into.Length} numbers";
                 return false;
             }
+            // Positions, sizes and scales reach transforms and the physics: nothing beyond the world's bounds.
+            if (!WorldBounds.Contains(into[i]))
+            {
+                error = $"{item.GetRawText()} is not a finite number within ±{WorldBounds.Extent}";
+                return false;
+            }
             i++;
         }
         error = null;
@@ -135,8 +141,7 @@ internal static class JsonValues
         float time = 0f, value = 0f, inT = 0f, outT = 0f;
         foreach (JsonProperty p in key.EnumerateObject())
         {
-            if (p.Value.ValueKind != JsonValueKind.Number) return false;
-            float f = p.Value.GetSingle();
+            if (p.Value.ValueKind != JsonValueKind.Number || !p.Value.TryGetSingle(out float f) || !float.IsFinite(f)) return false;
             switch (p.Name)
             {
                 case "time": time = f; break;

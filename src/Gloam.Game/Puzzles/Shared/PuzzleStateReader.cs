@@ -1,5 +1,7 @@
 using Gloam.Game.Persistence;
 
+using Gloam.Platform.Mathematics;
+
 namespace Gloam.Game.Puzzles.Shared;
 
 /// <summary>
@@ -35,7 +37,8 @@ public sealed class PuzzleStateReader
 
     public int Integer(int index, int fallback) => SaveText.TryReadInteger(Text(index), out int v) ? v : fallback;
 
-    public float Real(int index, float fallback) => SaveText.TryReadReal(Text(index), out float v) ? v : fallback;
+    /// <summary>A finite value within the world's bounds, else the fallback: it may become a position or an angle.</summary>
+    public float Real(int index, float fallback) => SaveText.TryReadReal(Text(index), out float v) && WorldBounds.Contains(v) ? v : fallback;
 
     /// <summary>The record has at least this many fields before its final separator.</summary>
     public bool HasFields(int count) => _fields.Length > count || (_fields.Length == count && _fields[^1].Length > 0);
