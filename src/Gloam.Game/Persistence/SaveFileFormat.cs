@@ -97,6 +97,10 @@ public static class SaveFileFormat
             problem = $"the file is {bytes.Length} bytes, more than {MaxFileBytes}";
             return null;
         }
+        // The sequence this game writes, with whatever library name the writer chose (an empty one
+        // included, which the general decoder refuses).
+        string? exact = TryReadWrittenLayout(bytes.Span);
+        if (exact != null) return exact;
         if (!NrbfDecoder.StartsWithPayloadHeader(bytes.Span))
         {
             problem = "it does not start with a record header";
@@ -121,6 +125,59 @@ public static class SaveFileFormat
             return null;
         }
     }
+
+    /// <summary>The text of exactly the five records <see cref="Write"/> produces, any library name; else null.</summary>
+    private static string? TryReadWrittenLayout(ReadOnlySpan<byte> b)
+    {
+        int at = 0;
+        if (!Byte(b, ref at, SerializedStreamHeader) || !Int(b, ref at, RootId) || !Int(b, ref at, -1) || !Int(b, ref at, 1) || !Int(b, ref at, 0)) return null;
+        if (!Byte(b, ref at, BinaryLibrary) || !Int(b, ref at, LibraryId) || ReadString(b, ref at) == null) return null;
+        if (!Byte(b, ref at, ClassWithMembersAndTypes) || !Int(b, ref at, RootId) || ReadString(b, ref at) != ClassName || !Int(b, ref at, 1)) return null;
+        if (ReadString(b, ref at) != MemberName || !Byte(b, ref at, BinaryTypeString) || !Int(b, ref at, LibraryId)) return null;
+        if (!Byte(b, ref at, BinaryObjectString) || !Int(b, ref at, StringId)) return null;
+        string? text = ReadString(b, ref at);
+        if (text == null || !Byte(b, ref at, MessageEnd) || at != b.Length) return null;
+        return text;
+    }
+
+    private static bool Byte(ReadOnlySpan<byte> b, ref int at, byte expected)
+    {
+        if (at >= b.Length || b[at] != expected) return false;
+        at++;
+        return true;
+    }
+
+    private static bool Int(ReadOnlySpan<byte> b, ref int at, int expected)
+    {
+        if (at + 4 > b.Length || BinaryPrimitives.ReadInt32LittleEndian(b[at..]) != expected) return false;
+        at += 4;
+        return true;
+    }
+
+    private static string? ReadString(ReadOnlySpan<byte> b, ref int at)
+    {
+        int length = 0;
+        for (int shift = 0; ; shift += 7)
+        {
+            if (at >= b.Length || shift > 28) return null;
+            byte next = b[at++];
+            length |= (next & 0x7F) << shift;
+            if ((next & 0x80) == 0) break;
+        }
+        if (length < 0 || length > b.Length - at) return null;
+        try
+        {
+            string value = StrictUtf8.GetString(b.Slice(at, length));
+            at += length;
+            return value;
+        }
+        catch (DecoderFallbackException)
+        {
+            return null;
+        }
+    }
+
+    private static readonly UTF8Encoding StrictUtf8 = new(encoderShouldEmitUTF8Identifier: false, throwOnInvalidBytes: true);
 
     private static string? ReadShape(SerializationRecord root, IReadOnlyDictionary<SerializationRecordId, SerializationRecord> records, out string problem)
     {

@@ -26,11 +26,13 @@ public class SaveFileFormatTests
     private static byte[] Int(int v) => BitConverter.GetBytes(v);
 
     /// <summary>The record sequence written out by hand, byte by byte.</summary>
-    private static byte[] Expected(string text)
+    private static byte[] Expected(string text) => Expected(text, SaveFileFormat.LibraryName);
+
+    private static byte[] Expected(string text, string library)
     {
         var b = new List<byte> { 0 };
         b.AddRange(Int(1)); b.AddRange(Int(-1)); b.AddRange(Int(1)); b.AddRange(Int(0));
-        b.Add(12); b.AddRange(Int(2)); b.AddRange(LengthPrefixed(SaveFileFormat.LibraryName));
+        b.Add(12); b.AddRange(Int(2)); b.AddRange(LengthPrefixed(library));
         b.Add(5); b.AddRange(Int(1)); b.AddRange(LengthPrefixed("ObjectsDatasInScene")); b.AddRange(Int(1));
         b.AddRange(LengthPrefixed("s_ObjectsDatas")); b.Add(1); b.AddRange(Int(2));
         b.Add(6); b.AddRange(Int(3)); b.AddRange(LengthPrefixed(text));
@@ -72,6 +74,16 @@ public class SaveFileFormatTests
     public void Decoding_gives_the_text_back(string text)
     {
         Assert.Equal(text, SaveFileFormat.TryDecode(SaveFileFormat.Encode(text), out _));
+    }
+
+    [Theory]
+    [InlineData("")]
+    [InlineData("Assembly-CSharp")]
+    [InlineData("Another.Game, Version=2.0.0.0, Culture=neutral, PublicKeyToken=null")]
+    public void The_library_name_is_the_writers_own_and_any_is_read(string library)
+    {
+        Assert.Equal("2:3:7:T:F", SaveFileFormat.TryDecode(Expected("2:3:7:T:F", library), out string problem));
+        Assert.Equal("", problem);
     }
 
     [Fact]
