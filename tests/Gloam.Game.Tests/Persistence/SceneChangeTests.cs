@@ -46,6 +46,25 @@ public class SceneChangeTests
         Assert.True(s.Find<MeshRenderer>("Generator Running Light").Enabled);
     }
 
+    [Theory]
+    [InlineData(2)] // saved in the house, passed to the cellar and back: the slot opens in the house
+    [InlineData(1)] // saved in the house, passed to the cellar: the slot opens in the cellar
+    public void A_slot_saved_and_then_passed_through_opens_in_the_scene_it_names_at_that_scenes_place(int passages)
+    {
+        using var s = new GameSession();
+        s.LoadSlot(1);
+        s.SaveGame();
+        for (int i = 0; i < passages; i++) s.PassTo("Spawn_0", i % 2 == 0 ? 2 : 1);
+        string arrivedIn = s.ActiveScene;
+        Vector3 arrivedAt = s.Find("Spawn_0").Transform.Position;
+
+        s.LoadSlot(1);
+
+        Assert.Equal(arrivedIn, s.ActiveScene);
+        float off = Vector3.Distance(arrivedAt, s.Find("Character").Transform.Position);
+        Assert.True(off < 0.25f, $"the player opens {off} m from where the passage brought it in {arrivedIn}");
+    }
+
     [Fact]
     public void A_missing_spawn_point_gives_the_player_its_collider_and_physics_back()
     {
