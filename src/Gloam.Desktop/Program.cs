@@ -1,5 +1,6 @@
 using System.CommandLine;
 using Gloam.Desktop.App;
+using Gloam.Desktop.Diagnostics;
 using Gloam.Desktop.Authoring;
 using Gloam.Desktop.Options;
 using Gloam.Game;
@@ -14,6 +15,7 @@ public static class Program
 {
     public const int ExitBadOptions = 2;
     public const int ExitFailed = 1;
+    public const int ExitCrashed = 3;
 
     public static int Main(string[] args)
     {
@@ -63,6 +65,16 @@ public static class Program
             log.Logger.LogError("Gloam stopped: {Message}", e.Message);
             Console.Error.WriteLine("gloam: " + e.Message);
             return ExitFailed;
+        }
+        catch (Exception e)
+        {
+            // The last line: whatever escaped the game is reported where the player can find it.
+            log.Logger.LogCritical(e, "Gloam stopped because of an error it could not recover from.");
+            string? report = CrashReport.Write(AppPaths.Default, e, DateTime.UtcNow);
+            Console.Error.WriteLine(report != null
+                ? $"gloam: the game stopped because of an error. A report is in {report}"
+                : $"gloam: the game stopped because of an error: {e.Message}");
+            return ExitCrashed;
         }
     }
 }
