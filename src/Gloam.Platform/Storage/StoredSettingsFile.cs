@@ -39,6 +39,12 @@ internal static class StoredSettingsFile
         byte[] bytes;
         try
         {
+            if (Directory.Exists(path))
+            {
+                // Said now rather than at the first write, which could never succeed.
+                problem = "it is a folder, not a file";
+                return SettingsReadOutcome.Unreadable;
+            }
             if (!File.Exists(path))
             {
                 problem = null;
