@@ -41,9 +41,9 @@ internal static class StoredSettingsFile
         {
             if (Directory.Exists(path))
             {
-                // Said now rather than at the first write, which could never succeed.
+                // Said now rather than only at the first write, which cannot succeed while the folder is there.
                 problem = "it is a folder, not a file";
-                return SettingsReadOutcome.Unreadable;
+                return SettingsReadOutcome.Missing;
             }
             if (!File.Exists(path))
             {

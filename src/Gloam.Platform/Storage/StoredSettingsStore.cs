@@ -63,6 +63,9 @@ public sealed class StoredSettingsStore : IFrameService
                     StorageLog.Error($"Stored settings file '{filePath}' is corrupt ({problem}) and could not be moved aside ({moveError}); starting with empty settings that will not be saved.");
                 }
                 break;
+            case SettingsReadOutcome.Missing when problem != null:
+                StorageLog.Error($"Stored settings file '{filePath}' cannot be used ({problem}); starting with default settings, kept in memory until the file can be written.");
+                break;
             case SettingsReadOutcome.Unreadable:
                 blocked = true;
                 StorageLog.Error($"Stored settings file '{filePath}' could not be read ({problem}); starting with empty settings that will not be saved.");
