@@ -14,6 +14,7 @@ namespace Gloam.Game.Tests.Fuzz;
 /// through live slot and scene loads: no exception escapes, no load hangs, no accepted record holds
 /// a number outside the world. A fixed seed keeps CI repeatable; GLOAM_FUZZ multiplies the counts.
 /// </summary>
+[Collection(SoloCollection.Name)]
 public partial class ReaderFuzzTests(ITestOutputHelper output)
 {
     public const string ScaleVariable = "GLOAM_FUZZ";

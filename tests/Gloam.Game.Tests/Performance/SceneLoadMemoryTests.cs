@@ -6,19 +6,12 @@ using Xunit.Abstractions;
 
 namespace Gloam.Game.Tests.Performance;
 
-/// <summary>Memory is measured with no other test running in the process.</summary>
-[CollectionDefinition(Name, DisableParallelization = true)]
-public sealed class SceneLoadMemoryCollection
-{
-    public const string Name = "scene load memory";
-}
-
 /// <summary>
 /// Scene loads leave nothing of the scene before them behind: no handler kept by a service that
 /// outlives scenes, no memory that grows with the number of loads. GLOAM_SCENE_LOADS sets how many
 /// loads the growth is measured over.
 /// </summary>
-[Collection(SceneLoadMemoryCollection.Name)]
+[Collection(SoloCollection.Name)]
 public class SceneLoadMemoryTests(ITestOutputHelper output)
 {
     public const string LoadsVariable = "GLOAM_SCENE_LOADS";

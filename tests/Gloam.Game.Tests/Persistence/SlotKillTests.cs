@@ -9,6 +9,7 @@ namespace Gloam.Game.Tests.Persistence;
 /// as one whole save, and no write cut short is left in the folder. GLOAM_KILLS sets how many
 /// kills (a few dozen by default, so the run stays short).
 /// </summary>
+[Collection(SoloCollection.Name)]
 public class SlotKillTests(ITestOutputHelper output)
 {
     public const string KillsVariable = "GLOAM_KILLS";

@@ -10,6 +10,7 @@ namespace Gloam.Game.Tests.Soak;
 /// between stretches of play: nothing throws out of a frame and no hook or routine fails. A fixed
 /// seed in CI; GLOAM_SOAK_FRAMES plays longer.
 /// </summary>
+[Collection(SoloCollection.Name)]
 public class RandomInputSoakTests(ITestOutputHelper output)
 {
     public const string FramesVariable = "GLOAM_SOAK_FRAMES";
