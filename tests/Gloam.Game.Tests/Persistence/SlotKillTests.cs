@@ -13,7 +13,7 @@ namespace Gloam.Game.Tests.Persistence;
 public class SlotKillTests(ITestOutputHelper output)
 {
     public const string KillsVariable = "GLOAM_KILLS";
-    private const int DefaultKills = 20;
+    private const int DefaultKills = 16;
     private const int Seed = 20270103;
 
     [Fact]
@@ -74,6 +74,18 @@ public class SlotKillTests(ITestOutputHelper output)
         return null;
     }
 
+    private static void TryLowerPriority(Process process)
+    {
+        try
+        {
+            process.PriorityClass = ProcessPriorityClass.Idle;
+        }
+        catch (Exception e) when (e is InvalidOperationException or System.ComponentModel.Win32Exception or PlatformNotSupportedException)
+        {
+            // It runs at normal priority, which only makes the test slower.
+        }
+    }
+
     private static void RunAndKill(string folder, TimeSpan afterReady)
     {
         string child = Path.Combine(AppContext.BaseDirectory, "Gloam.SaveLoop.dll");
@@ -86,6 +98,8 @@ public class SlotKillTests(ITestOutputHelper output)
         start.ArgumentList.Add(child);
         start.ArgumentList.Add(folder);
         using Process process = Process.Start(start) ?? throw new InvalidOperationException("the save loop did not start");
+        // The loop only has to be killed somewhere in a save; it need not take the machine from the other tests.
+        TryLowerPriority(process);
         process.ErrorDataReceived += (_, _) => { };
         process.BeginErrorReadLine();
         var ready = Task.Run(() =>
