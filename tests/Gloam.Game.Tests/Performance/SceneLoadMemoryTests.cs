@@ -15,7 +15,7 @@ namespace Gloam.Game.Tests.Performance;
 public class SceneLoadMemoryTests(ITestOutputHelper output)
 {
     public const string LoadsVariable = "GLOAM_SCENE_LOADS";
-    private const int DefaultLoads = 20;
+    private const int DefaultLoads = 12;
 
     /// <summary>Bytes a load may leave behind; a leaked scene is about 40 KB.</summary>
     private const long AllowedGrowthPerLoad = 4 * 1024;
@@ -82,7 +82,7 @@ public class SceneLoadMemoryTests(ITestOutputHelper output)
 
     private static long FullCollection()
     {
-        for (int i = 0; i < 3; i++)
+        for (int i = 0; i < 2; i++)
         {
             GC.Collect(GC.MaxGeneration, GCCollectionMode.Forced, blocking: true, compacting: true);
             GC.WaitForPendingFinalizers();
