@@ -15,6 +15,8 @@ public sealed partial class HumanPlayer
     /// <summary>Turns the view until the reticule (the screen centre) rests on the point, and it holds there.</summary>
     public void LookAt(Vector3 point, float within = 0.4f)
     {
+        // A stick is less fine than a mouse: near enough is a degree and a half.
+        if (Device != Device.MouseAndKeyboard) within = Math.Max(within, Device == Device.Gamepad ? 2.5f : 1.5f);
         try
         {
             for (int frame = 0; frame < 600; frame++)
@@ -31,6 +33,12 @@ public sealed partial class HumanPlayer
                 float max = Device == Device.MouseAndKeyboard ? 6f : 1f;
                 float dx = Math.Clamp(yaw / _yawGain * 0.6f, -max, max);
                 float dy = Math.Clamp(pitch / _pitchGain * 0.6f, -max, max);
+                if (Device != Device.MouseAndKeyboard)
+                {
+                    // Past the stick's dead zone, or it does not turn at all.
+                    if (MathF.Abs(yaw) >= within && MathF.Abs(dx) < 0.25f) dx = MathF.Sign(yaw) * 0.25f;
+                    if (MathF.Abs(pitch) >= within && MathF.Abs(dy) < 0.25f) dy = MathF.Sign(pitch) * 0.25f;
+                }
                 Turn(dx, dy);
                 (float yawAfter, float pitchAfter) = AngleErrors(point);
                 // Learn how far a unit of input turns the view, each way (near the target only:

@@ -326,7 +326,11 @@ public sealed partial class HumanPlayer
         ClickUi("btn_Controls");
         ClickUi("btn_Gamepad");
         WaitUntil(() => Manager.b_Joystick, "the game to play with the gamepad");
-        for (int page = 0; page < 2; page++) ClickUi(FindShown("btn_Back"));
+        for (int page = 0; page < 2; page++)
+        {
+            PressKey(GamepadBack);
+            Seconds(0.3);
+        }
         WaitUntil(() => SceneObject.Find("btn_NewGame") != null, "the title screen again");
     }
 
@@ -348,7 +352,7 @@ public sealed partial class HumanPlayer
         ClickUi("btn_MainMenu");
         ClickUi("btn_Yes");
         WaitUntil(() => Game.ActiveScene == "MainMenu" && !Game.IsLoading && SceneObject.Find("btn_LoadGame") != null, "the title screen");
-        Seconds(0.5);
+        Seconds(Game.SettleSeconds);
     }
 
     /// <summary>Load Game on the title screen, then the slot; waits until its game plays.</summary>
@@ -407,7 +411,7 @@ public sealed partial class HumanPlayer
         WaitUntil(() => !Game.IsLoading && Game.ActiveScene != "MainMenu" && scenes.ActiveScene != leaving, what);
         WaitUntil(() => LoadFinished && Manager.b_InputIsActivated && Manager.b_AllowCharacterMovment && Manager.navigationList.Count == 0
             && SceneObject.FindObjectOfType<Gloam.Game.Story.CT_TheBeginning>() is not { IsPlaying: true }, what);
-        Seconds(0.5);
+        Seconds(Game.SettleSeconds);
     }
 
     /// <summary>The save manager has restored the scene (its progress text says so) and the loading page is gone.</summary>

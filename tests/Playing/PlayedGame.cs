@@ -19,12 +19,12 @@ public sealed class PlayedGame : IDisposable
 {
     private readonly InputRecorder? _recorder;
 
-    public PlayedGame(bool touchDevice = false, bool record = false, double frameTime = 0.05, string? dataFolder = null, string? contentRoot = null)
+    public PlayedGame(bool touchDevice = false, bool record = false, double frameTime = 0.05, string? dataFolder = null, string? contentRoot = null, int width = 1280, int height = 720)
     {
         GameAssembly.Register();
         Folder = dataFolder ?? Path.Combine(Path.GetTempPath(), "gloam-played-" + Guid.NewGuid().ToString("N"));
         _ownsFolder = dataFolder == null;
-        Game = new HeadlessGame();
+        Game = new HeadlessGame(width, height);
         Game.FrameTime = frameTime;
         Game.Host.Paths = AppPaths.InFolder(Folder);
         Game.Host.TouchPlay = touchDevice;
@@ -41,6 +41,9 @@ public sealed class PlayedGame : IDisposable
 
     private readonly bool _ownsFolder;
 
+    /// <summary>How long the player waits, touching nothing, once a scene has come in.</summary>
+    public double SettleSeconds { get; }
+
     public HeadlessGame Game { get; }
 
     /// <summary>The devices: keys, mouse, gamepad and fingers.</summary>
@@ -53,6 +56,9 @@ public sealed class PlayedGame : IDisposable
     public InputRecorder Recorder => _recorder ?? throw new InvalidOperationException("this game was started without recording");
 
     public string ActiveScene => Game.Host.Scenes.ActiveSceneName;
+
+    /// <summary>Frames played so far; a replay of the recording numbers its frames the same way.</summary>
+    public long FramesPlayed => (Game.Host.Input as InputSystem)?.FramesSampled ?? 0;
 
     public bool IsLoading => Game.Host.Scenes.IsLoading;
 

@@ -89,9 +89,19 @@ public sealed class CT_TheEnd : Behaviour
 
     protected override void Update()
     {
-        if (!b_EndActivated || !b_Once || !Input.AnyKeyDown) return;
+        if (!b_EndActivated || !b_Once || !(Input.AnyKeyDown || FingerWentDown())) return;
         b_Once = false;
         F_GoToMain();
+    }
+
+    // A touch device has no keys: a finger on the screen is its press.
+    private static bool FingerWentDown()
+    {
+        for (int i = 0; i < Input.TouchCount; i++)
+        {
+            if (Input.GetTouch(i).Phase == TouchPhase.Began) return true;
+        }
+        return false;
     }
 
     /// <summary>Drops the player and loads the main menu (scene 0) through the save manager, without a restore.</summary>

@@ -9,6 +9,8 @@ public class WholeGamePlaythroughTests
 {
     [Theory]
     [InlineData(Device.MouseAndKeyboard)]
+    [InlineData(Device.Gamepad)]
+    [InlineData(Device.Touch)]
     public void From_the_title_screen_to_the_ending_screen(Device device)
     {
         using var game = new PlayedGame(touchDevice: device == Device.Touch);

@@ -23,6 +23,9 @@ public sealed class WholeGameRun(PlayedGame game, HumanPlayer player, int slot =
 
     private ingameGlobalManager Manager => game.Manager;
 
+    /// <summary>The frame at which the ending screen had faded in and held.</summary>
+    public long EndingFrame { get; private set; }
+
     /// <summary>Steps the run has been through, in order, for the failure message.</summary>
     public List<string> Done { get; } = new();
 
@@ -235,12 +238,14 @@ public sealed class WholeGameRun(PlayedGame game, HumanPlayer player, int slot =
             var end = game.Find<CT_TheEnd>("TheEnd");
             player.WalkForwardUntil(() => end.CanvasTheEnd!.ActiveSelf, "his chair", maxSeconds: 20);
             player.WaitUntil(() => end.b_EndActivated, "the ending screen's fade and hold");
+            EndingFrame = game.FramesPlayed;
             Assert.Contains("The End", game.TextsOnScreen());
         });
         Step("from the ending screen back to the title screen", () =>
         {
             player.LeaveTheEndingScreen();
             player.WaitUntil(() => game.ActiveScene == "MainMenu" && !game.IsLoading && SceneObject.Find("btn_NewGame") != null, "the title screen after the end");
+            player.Seconds(game.SettleSeconds);
         });
     }
 }
