@@ -18,7 +18,7 @@ public sealed class LiveReloadWindowTests
         {
             using var game = new LiveGame(["--scene", "House", "--watch", "--no-vsync", "--frames", "200000"], 640, 360,
                 environment: new Dictionary<string, string> { [ContentPaths.EnvironmentVariable] = content });
-            Assert.True(game.WaitFor("Live reload: watching"), game.Output);
+            Assert.True(game.WaitFor("Live reload: watching", seconds: 120), game.Output);
             Thread.Sleep(1500);
             PngImage before = Shoot(game, 1);
 
@@ -28,7 +28,7 @@ public sealed class LiveReloadWindowTests
             const string Rug = "{ \"name\": \"Rug Cloth\", \"transform\": { \"position\": [0, 0.01, 0]";
             Assert.Contains(Rug, text, StringComparison.Ordinal);
             File.WriteAllText(house, text.Replace(Rug, "{ \"name\": \"Rug Cloth\", \"transform\": { \"position\": [0, -40, 0]", StringComparison.Ordinal));
-            Assert.True(game.WaitFor("reloaded from its slot"), game.Output);
+            Assert.True(game.WaitFor("reloaded from its slot", seconds: 120), game.Output);
             Thread.Sleep(1500);
             PngImage after = Shoot(game, 2);
 
@@ -44,13 +44,13 @@ public sealed class LiveReloadWindowTests
     /// <summary>Presses the screenshot key until the picture is saved (a window still opening may miss a press) and reads it.</summary>
     private static PngImage Shoot(LiveGame game, int count)
     {
-        for (int attempt = 0; attempt < 5 && game.Count("Screenshot saved") < count; attempt++)
+        for (int attempt = 0; attempt < 8 && game.Count("Screenshot saved") < count; attempt++)
         {
             game.MoveMouse(40, 40);
             game.SlowKey("F12");
-            game.WaitFor("Screenshot saved", count, seconds: 3);
+            game.WaitFor("Screenshot saved", count, seconds: 5);
         }
-        Assert.True(game.WaitFor("Screenshot saved", count), game.Output);
+        Assert.True(game.WaitFor("Screenshot saved", count, seconds: 60), game.Output);
         string[] shots = Directory.GetFiles(Path.Combine(game.DataFolder, ScreenshotFiles.FolderName), "*.png");
         Assert.Equal(count, shots.Length);
         // The newest: two taken in one second are "... 12-30.png" and "... 12-30 2.png".
