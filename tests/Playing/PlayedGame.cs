@@ -21,6 +21,9 @@ public sealed class PlayedGame : IDisposable
 
     public PlayedGame(bool touchDevice = false, bool record = false, double frameTime = 0.05, string? dataFolder = null, string? contentRoot = null, int width = 1280, int height = 720)
     {
+        // A recording is replayed in a window whose scenes take longer to read than here: the player
+        // waits longer once a scene is in, so the replay is never ahead of the game it drives.
+        SettleSeconds = record ? 8.0 : 0.5;
         GameAssembly.Register();
         Folder = dataFolder ?? Path.Combine(Path.GetTempPath(), "gloam-played-" + Guid.NewGuid().ToString("N"));
         _ownsFolder = dataFolder == null;
