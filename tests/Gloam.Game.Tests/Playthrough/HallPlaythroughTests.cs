@@ -339,8 +339,9 @@ public class HallPlaythroughTests
 
         // In the inventory its slot shows the fuse's own picture.
         inventoryALLEntry inventory = s.Find(inventoryALLEntry.ObjectName).GetComponent<inventoryALLEntry>()!;
-        inventory.showInventory(true);
+        p.Tap(KeyCode.I); // the inventory key
         s.Game.Step(2);
+        Assert.Equal(["Inventory"], Stack(s));
         Image slot = inventory.listEntry[0]!;
         Assert.True(slot.SceneObject.ActiveInHierarchy && slot.Enabled);
         Assert.NotNull(slot.Sprite);
