@@ -11,11 +11,11 @@ namespace Gloam.Desktop.Tests.Authoring;
 public sealed class ContentCheckerTests : IDisposable
 {
     private static readonly string Shipped = Path.Combine(AppContext.BaseDirectory, "content");
-    private readonly string _copy = Path.Combine(Path.GetTempPath(), "gloam-check-" + Guid.NewGuid().ToString("N"));
+    private readonly string _empty = Path.Combine(Path.GetTempPath(), "gloam-check-" + Guid.NewGuid().ToString("N"));
 
     public void Dispose()
     {
-        try { Directory.Delete(_copy, recursive: true); } catch (IOException) { } catch (UnauthorizedAccessException) { }
+        try { Directory.Delete(_empty, recursive: true); } catch (IOException) { } catch (UnauthorizedAccessException) { }
     }
 
     [Fact]
@@ -50,18 +50,10 @@ public sealed class ContentCheckerTests : IDisposable
     [Fact]
     public void Every_planted_error_is_listed_with_its_file_and_path_in_one_run()
     {
-        CopyDirectory(Shipped, _copy);
-        foreach (var row in PlantedErrors)
-        {
-            string file = Path.Combine(_copy, (string)row[0]);
-            string text = File.ReadAllText(file);
-            string find = (string)row[1];
-            int at = text.IndexOf(find, StringComparison.Ordinal);
-            Assert.True(at >= 0, $"{row[0]} no longer holds {find}; update the planted error");
-            File.WriteAllText(file, string.Concat(text.AsSpan(0, at), (string)row[2], text.AsSpan(at + find.Length)));
-        }
+        using var copy = new ContentCopy();
+        foreach (var row in PlantedErrors) copy.Edit((string)row[0], (string)row[1], (string)row[2]);
 
-        ContentCheckReport report = ContentChecker.Check(_copy);
+        ContentCheckReport report = ContentChecker.Check(copy.Root);
 
         string all = string.Join(Environment.NewLine, report.Problems);
         foreach (var row in PlantedErrors)
@@ -76,8 +68,8 @@ public sealed class ContentCheckerTests : IDisposable
     [Fact]
     public void A_folder_without_a_project_is_one_clear_problem()
     {
-        Directory.CreateDirectory(_copy);
-        ContentCheckReport report = ContentChecker.Check(_copy);
+        Directory.CreateDirectory(_empty);
+        ContentCheckReport report = ContentChecker.Check(_empty);
         SceneLoadError problem = Assert.Single(report.Problems);
         Assert.Contains("no Project.json", problem.Message, StringComparison.Ordinal);
     }
@@ -87,26 +79,12 @@ public sealed class ContentCheckerTests : IDisposable
     {
         Assert.Equal(0, GameProcess.Run(["check"]).ExitCode);
 
-        CopyDirectory(Shipped, _copy);
-        string fuse = Path.Combine(_copy, "Resources/Templates/House/Fuse.json");
-        File.WriteAllText(fuse, File.ReadAllText(fuse).Replace("\"components\": [", "\"components\": [{ \"type\": \"NoSuchThing\" },", StringComparison.Ordinal));
-        GameProcess.Result result = GameProcess.Run(["check", _copy]);
+        using var copy = new ContentCopy();
+        copy.Edit("Resources/Templates/House/Fuse.json", "\"components\": [", "\"components\": [{ \"type\": \"NoSuchThing\" },");
+        GameProcess.Result result = GameProcess.Run(["check", copy.Root]);
 
         Assert.Equal(Program.ExitFailed, result.ExitCode);
         Assert.Contains("Templates/House/Fuse.json: $.components[0].type: unknown component 'NoSuchThing'", result.Error, StringComparison.Ordinal);
         Assert.Matches(@"\d+ problems? in ", result.Error);
-    }
-
-    private static void CopyDirectory(string from, string to)
-    {
-        foreach (string dir in Directory.GetDirectories(from, "*", SearchOption.AllDirectories))
-        {
-            Directory.CreateDirectory(Path.Combine(to, Path.GetRelativePath(from, dir)));
-        }
-        Directory.CreateDirectory(to);
-        foreach (string file in Directory.GetFiles(from, "*", SearchOption.AllDirectories))
-        {
-            File.Copy(file, Path.Combine(to, Path.GetRelativePath(from, file)));
-        }
     }
 }

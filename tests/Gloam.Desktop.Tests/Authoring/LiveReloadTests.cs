@@ -13,23 +13,13 @@ namespace Gloam.Desktop.Tests.Authoring;
 /// </summary>
 public sealed class LiveReloadTests : IDisposable
 {
-    private readonly string _content = Path.Combine(Path.GetTempPath(), "gloam-watch-" + Guid.NewGuid().ToString("N"));
+    private const string HouseFile = "Scenes/House.scene.json";
 
-    public LiveReloadTests() => CopyDirectory(Path.Combine(AppContext.BaseDirectory, "content"), _content);
+    private readonly ContentCopy _content = new();
 
-    public void Dispose()
-    {
-        try { Directory.Delete(_content, recursive: true); } catch (IOException) { } catch (UnauthorizedAccessException) { }
-    }
+    public void Dispose() => _content.Dispose();
 
-    private string HouseFile => Path.Combine(_content, "Scenes", "House.scene.json");
-
-    private static void Edit(string file, string find, string replacement)
-    {
-        string text = File.ReadAllText(file);
-        Assert.Contains(find, text, StringComparison.Ordinal);
-        File.WriteAllText(file, text.Replace(find, replacement, StringComparison.Ordinal));
-    }
+    private void Edit(string file, string find, string replacement) => _content.Edit(file, find, replacement);
 
     /// <summary>Plays frames, in real time as well (the watcher and the check run off the game's thread), until the condition holds.</summary>
     private static void PlayUntil(HumanPlayer player, LiveReload live, Func<bool> condition, string what)
@@ -47,7 +37,7 @@ public sealed class LiveReloadTests : IDisposable
     [Fact]
     public void A_saved_scene_edit_reloads_the_scene_with_the_player_where_they_stood()
     {
-        using var game = new PlayedGame(contentRoot: _content);
+        using var game = new PlayedGame(contentRoot: _content.Root);
         var player = new HumanPlayer(game);
         player.StartNewGame(0);
         Vector3 spawn = player.Position;
@@ -57,7 +47,7 @@ public sealed class LiveReloadTests : IDisposable
         player.Seconds(1.0);
         Vector3 stood = player.Position;
         Assert.True(Vector3.Distance(spawn, stood) > 0.5f, "the player did not walk away from the spawn point");
-        using var live = new LiveReload(_content);
+        using var live = new LiveReload(_content.Root);
 
         Edit(HouseFile, "{ \"name\": \"Rug Cloth\", \"transform\": { \"position\": [0, 0.01, 0], \"scale\": [0.2, 1, 0.45] }",
             "{ \"name\": \"Rug Cloth\", \"transform\": { \"position\": [0, 0.01, 0], \"scale\": [0.3, 1, 0.45] }");
@@ -72,11 +62,11 @@ public sealed class LiveReloadTests : IDisposable
     [Fact]
     public void A_broken_edit_is_shown_with_its_file_and_path_and_the_scene_stays()
     {
-        using var game = new PlayedGame(contentRoot: _content);
+        using var game = new PlayedGame(contentRoot: _content.Root);
         var player = new HumanPlayer(game);
         player.StartNewGame(0);
         SceneObject rug = game.Find("Rug Cloth");
-        using var live = new LiveReload(_content);
+        using var live = new LiveReload(_content.Root);
 
         Edit(HouseFile, "\"type\": \"MeshRenderer\"", "\"type\": \"MeshRendererX\"");
         PlayUntil(player, live, () => live.Problems != null, "the check's report");
@@ -90,18 +80,5 @@ public sealed class LiveReloadTests : IDisposable
         Edit(HouseFile, "\"type\": \"MeshRendererX\"", "\"type\": \"MeshRenderer\"");
         PlayUntil(player, live, () => live.Reloads == 1, "the reload after the mend");
         Assert.Null(live.Problems);
-    }
-
-    private static void CopyDirectory(string from, string to)
-    {
-        foreach (string dir in Directory.GetDirectories(from, "*", SearchOption.AllDirectories))
-        {
-            Directory.CreateDirectory(Path.Combine(to, Path.GetRelativePath(from, dir)));
-        }
-        Directory.CreateDirectory(to);
-        foreach (string file in Directory.GetFiles(from, "*", SearchOption.AllDirectories))
-        {
-            File.Copy(file, Path.Combine(to, Path.GetRelativePath(from, file)));
-        }
     }
 }

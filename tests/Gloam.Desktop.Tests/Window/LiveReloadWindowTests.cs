@@ -1,4 +1,5 @@
 using Gloam.Desktop.Rendering;
+using Gloam.Desktop.Tests.Authoring;
 using Gloam.Platform.Content;
 
 namespace Gloam.Desktop.Tests.Window;
@@ -12,33 +13,22 @@ public sealed class LiveReloadWindowTests
     [XEventsFact]
     public void Saving_an_edited_scene_with_watch_on_redraws_the_window_with_the_change()
     {
-        string content = Path.Combine(Path.GetTempPath(), "gloam-watchwin-" + Guid.NewGuid().ToString("N"));
-        CopyDirectory(Path.Combine(AppContext.BaseDirectory, "content"), content);
-        try
-        {
-            using var game = new LiveGame(["--scene", "House", "--watch", "--no-vsync", "--frames", "200000"], 640, 360,
-                environment: new Dictionary<string, string> { [ContentPaths.EnvironmentVariable] = content });
-            Assert.True(game.WaitFor("Live reload: watching", seconds: 120), game.Output);
-            Thread.Sleep(1500);
-            PngImage before = Shoot(game, 1);
+        using var content = new ContentCopy();
+        using var game = new LiveGame(["--scene", "House", "--watch", "--no-vsync", "--frames", "200000"], 640, 360,
+            environment: new Dictionary<string, string> { [ContentPaths.EnvironmentVariable] = content.Root });
+        Assert.True(game.WaitFor("Live reload: watching", seconds: 120), game.Output);
+        Thread.Sleep(1500);
+        PngImage before = Shoot(game, 1);
 
-            // The rug under the player's feet goes away.
-            string house = Path.Combine(content, "Scenes", "House.scene.json");
-            string text = File.ReadAllText(house);
-            const string Rug = "{ \"name\": \"Rug Cloth\", \"transform\": { \"position\": [0, 0.01, 0]";
-            Assert.Contains(Rug, text, StringComparison.Ordinal);
-            File.WriteAllText(house, text.Replace(Rug, "{ \"name\": \"Rug Cloth\", \"transform\": { \"position\": [0, -40, 0]", StringComparison.Ordinal));
-            Assert.True(game.WaitFor("reloaded from its slot", seconds: 120), game.Output);
-            Thread.Sleep(1500);
-            PngImage after = Shoot(game, 2);
+        // The rug under the player's feet goes away.
+        content.Edit("Scenes/House.scene.json", "{ \"name\": \"Rug Cloth\", \"transform\": { \"position\": [0, 0.01, 0]",
+            "{ \"name\": \"Rug Cloth\", \"transform\": { \"position\": [0, -40, 0]");
+        Assert.True(game.WaitFor("reloaded from its slot", seconds: 120), game.Output);
+        Thread.Sleep(1500);
+        PngImage after = Shoot(game, 2);
 
-            float change = RugDifference(before, after);
-            Assert.True(change > 0.02f, $"the floor where the rug lay hardly changed after the reload ({change:0.000}).\n{game.Output}");
-        }
-        finally
-        {
-            try { Directory.Delete(content, recursive: true); } catch (IOException) { } catch (UnauthorizedAccessException) { }
-        }
+        float change = RugDifference(before, after);
+        Assert.True(change > 0.02f, $"the floor where the rug lay hardly changed after the reload ({change:0.000}).\n{game.Output}");
     }
 
     /// <summary>Presses the screenshot key until the picture is saved (a window still opening may miss a press) and reads it.</summary>
@@ -75,12 +65,5 @@ public sealed class LiveReloadWindowTests
             }
         }
         return (float)(sum / Math.Max(1, n));
-    }
-
-    private static void CopyDirectory(string from, string to)
-    {
-        foreach (string dir in Directory.GetDirectories(from, "*", SearchOption.AllDirectories)) Directory.CreateDirectory(Path.Combine(to, Path.GetRelativePath(from, dir)));
-        Directory.CreateDirectory(to);
-        foreach (string file in Directory.GetFiles(from, "*", SearchOption.AllDirectories)) File.Copy(file, Path.Combine(to, Path.GetRelativePath(from, file)));
     }
 }
