@@ -42,6 +42,7 @@ internal sealed class FieldBinder
             }
             object? existing = member.Get(target);
             if (!TryRead(member.Type, f.Value, f.Path, doc, scope, existing, out object? value)) continue;
+            if (value == null && member.EmptyForNull != null) value = member.EmptyForNull();
             try
             {
                 member.Set(target, value);

@@ -22,6 +22,10 @@ public class FieldBindingTests
         { "precise", "0.1", p => p.precise.ToString(CultureInfo.InvariantCulture), "0.1" },
         { "label", "\"Hello\"", p => p.label!, "Hello" },
         { "label", "null", p => p.label ?? "(null)", "(null)" },
+        // Texts and lists the code declares never null read a null in data as empty.
+        { "title", "null", p => p.title == null ? "(null)" : $"'{p.title}'", "''" },
+        { "numbers", "null", p => p.numbers == null ? "(null)" : $"{p.numbers.Count} numbers", "0 numbers" },
+        { "words", "null", p => p.words == null ? "(null)" : $"{p.words.Length} words", "0 words" },
         { "flag", "true", p => $"{p.flag}", "True" },
         { "maybe", "7", p => $"{p.maybe}", "7" },
         { "mode", "\"Busy\"", p => $"{p.mode}", "Busy" },

@@ -95,6 +95,7 @@ public sealed class Probe : Component
     public float speed;
     public double precise;
     public string? label;
+    public string title = "";
     public bool flag;
     public int? maybe;
     public ProbeMode mode;
