@@ -2,12 +2,9 @@ using System.Numerics;
 using System.Reflection;
 using System.Text.Json;
 using System.Text.Json.Nodes;
-using Gloam.Platform.Audio;
-using Gloam.Platform.Calls;
 using Gloam.Platform.Content;
 using Gloam.Platform.Hosting;
 using Gloam.Platform.Mathematics;
-using Gloam.Platform.Scenes;
 
 namespace Gloam.Desktop.Authoring;
 
@@ -221,20 +218,12 @@ public static class SceneSchema
             _defs[name] = definition;
 
             object? defaults = TryCreate(type);
-            foreach (FieldInfo f in type.GetFields(BindingFlags.Public | BindingFlags.Instance))
+            foreach (ContentMember m in ContentBinding.MembersOf(type))
             {
-                if (f.IsInitOnly || f.IsLiteral || f.IsDefined(typeof(NonSerializedAttribute), false) || properties.ContainsKey(f.Name)) continue;
-                properties[f.Name] = Member(f.FieldType, Doc(f), defaults == null ? null : Safe(() => f.GetValue(defaults)));
-            }
-            foreach (PropertyInfo p in type.GetProperties(BindingFlags.Public | BindingFlags.Instance))
-            {
-                if (p.GetIndexParameters().Length > 0 || p.SetMethod?.IsPublic != true || p.GetMethod?.IsPublic != true) continue;
-                if (p.DeclaringType == typeof(Component) || p.DeclaringType == typeof(Behaviour)) continue;
-                string camel = char.ToLowerInvariant(p.Name[0]) + p.Name[1..];
-                if (properties.ContainsKey(camel)) continue;
-                // Data may name the property either way; the schema offers the camel-case name, as scene files write it.
-                properties[camel] = Member(p.PropertyType, Doc(p), defaults == null ? null : Safe(() => p.GetValue(defaults)));
-                if (camel != p.Name && !properties.ContainsKey(p.Name)) properties[p.Name] = Ref(name + "/properties/" + camel);
+                Func<object, object?> read = m.Member is PropertyInfo p ? p.GetValue : ((FieldInfo)m.Member).GetValue;
+                properties[m.Name] = Member(m.Type, Doc(m.Member), defaults == null ? null : Safe(() => read(defaults)));
+                // Data may name a property either way; the schema offers the camel-case name, as scene files write it.
+                if (m.Member.Name != m.Name && !properties.ContainsKey(m.Member.Name)) properties[m.Member.Name] = Ref(name + "/properties/" + m.Name);
             }
             return name;
         }
@@ -251,43 +240,48 @@ public static class SceneSchema
 
         private JsonObject Value(Type type)
         {
-            Type? underlying = Nullable.GetUnderlyingType(type);
-            type = underlying ?? type;
+            type = Nullable.GetUnderlyingType(type) ?? type;
+            switch (ContentBinding.KindOf(type))
+            {
+                case BindingKind.Plain: return Plain(type);
+                case BindingKind.Enum:
+                    var names = new JsonArray();
+                    foreach (string n in Enum.GetNames(type)) names.Add(n);
+                    return type.IsDefined(typeof(FlagsAttribute), false)
+                        ? new JsonObject { ["type"] = "string", ["description"] = "One or more of: " + string.Join(", ", Enum.GetNames(type)) + " (joined by commas)." }
+                        : new JsonObject { ["enum"] = names };
+                case BindingKind.LayerMask: return Ref("layerMask");
+                case BindingKind.SceneObject:
+                case BindingKind.Transform: return Ref("objectRef");
+                case BindingKind.Component: return Ref("componentRef");
+                case BindingKind.AuthoredEvent: return Ref("event");
+                case BindingKind.Asset:
+                    return new JsonObject { ["type"] = "string", ["description"] = $"The resource path of {Article(type.Name)} {type.Name} (empty for none)." };
+                case BindingKind.AssetPart:
+                    return new JsonObject { ["type"] = "string", ["description"] = $"An asset's path, then '/' and the name of the {type.Name} in it, as \"Audio/GameMixer/Voice\"." };
+                case BindingKind.Array: return new JsonObject { ["type"] = "array", ["items"] = Element(type.GetElementType()!) };
+                case BindingKind.List: return new JsonObject { ["type"] = "array", ["items"] = Element(type.GetGenericArguments()[0]) };
+                case BindingKind.Data: return Ref(DefineFields(type));
+                default:
+                    // Not settable from data: the binder reports it, so the schema allows nothing else to be said of it.
+                    return new JsonObject { ["not"] = new JsonObject(), ["description"] = $"{type.Name} values cannot be set from scene data." };
+            }
+        }
+
+        /// <summary>The values System.Text.Json reads with the content converters: texts, numbers, vectors, colours, curves.</summary>
+        private static JsonObject Plain(Type type)
+        {
             if (type == typeof(string)) return new JsonObject { ["type"] = "string" };
             if (type == typeof(bool)) return new JsonObject { ["type"] = "boolean" };
             if (type == typeof(int) || type == typeof(long)) return new JsonObject { ["type"] = "integer" };
             if (type == typeof(float) || type == typeof(double)) return new JsonObject { ["type"] = "number" };
-            if (type.IsEnum)
-            {
-                var names = new JsonArray();
-                foreach (string n in Enum.GetNames(type)) names.Add(n);
-                return type.IsDefined(typeof(FlagsAttribute), false)
-                    ? new JsonObject { ["type"] = "string", ["description"] = "One or more of: " + string.Join(", ", Enum.GetNames(type)) + " (joined by commas)." }
-                    : new JsonObject { ["enum"] = names };
-            }
             if (type == typeof(Vector2)) return Numbers(2, 2, null);
             if (type == typeof(Vector3)) return Numbers(3, 3, null);
             if (type == typeof(Vector4)) return Numbers(4, 4, null);
             if (type == typeof(Quaternion)) return Numbers(3, 3, "Euler angles in degrees, [x, y, z].");
             if (type == typeof(Color)) return Ref("color");
             if (type == typeof(AnimationCurve)) return Ref("curve");
-            if (type == typeof(LayerMask)) return Ref("layerMask");
-            if (type == typeof(SceneObject) || type == typeof(Transform)) return Ref("objectRef");
-            if (typeof(Component).IsAssignableFrom(type)) return Ref("componentRef");
-            if (type == typeof(AuthoredEvent)) return Ref("event");
-            if (type == typeof(AudioMixerGroup)) return new JsonObject { ["type"] = "string", ["description"] = "A mixer's path and a group's name, as \"Audio/GameMixer/Voice\"." };
-            if (type == typeof(SceneTemplate) || Assets.IsAssetType(type))
-            {
-                return new JsonObject { ["type"] = "string", ["description"] = $"The resource path of {Article(type.Name)} {type.Name} (empty for none)." };
-            }
-            if (type.IsArray && type.GetArrayRank() == 1) return new JsonObject { ["type"] = "array", ["items"] = Element(type.GetElementType()!) };
-            if (type.IsGenericType && type.GetGenericTypeDefinition() == typeof(List<>))
-            {
-                return new JsonObject { ["type"] = "array", ["items"] = Element(type.GetGenericArguments()[0]) };
-            }
-            if (IsDataType(type)) return Ref(DefineFields(type));
-            // Not settable from data: the binder reports it, so the schema allows nothing else to be said of it.
-            return new JsonObject { ["not"] = new JsonObject(), ["description"] = $"{type.Name} values cannot be set from scene data." };
+            return new JsonObject { ["description"] = type.Name };
         }
 
         private JsonObject Element(Type type) => type.IsValueType ? Value(type) : OrNull(Value(type));
@@ -300,13 +294,6 @@ public static class SceneSchema
                 return schema;
             }
             return new JsonObject { ["anyOf"] = new JsonArray(schema, new JsonObject { ["type"] = "null" }) };
-        }
-
-        private static bool IsDataType(Type type)
-        {
-            if (type.IsPrimitive || type.IsAbstract || type.IsInterface || typeof(Delegate).IsAssignableFrom(type)) return false;
-            if (type.Namespace?.StartsWith("System", StringComparison.Ordinal) == true) return false;
-            return type.IsDefined(typeof(SerializableAttribute), false) || typeof(IAuthoredCall).IsAssignableFrom(type) || typeof(IAuthoredCallList).IsAssignableFrom(type);
         }
 
         /// <summary>Defaults for plain values only; objects, lists and assets are left to the editor.</summary>

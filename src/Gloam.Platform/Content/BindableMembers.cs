@@ -12,12 +12,13 @@ internal sealed class BindableMembers
 {
     private static readonly ConcurrentDictionary<Type, BindableMembers> Cache = new();
     private readonly Dictionary<string, Member> _byName = new(StringComparer.Ordinal);
+    private readonly List<Member> _declared = new();
 
     /// <param name="EmptyForNull">
     /// What a JSON null gives a text, list or array declared non-nullable: the code reading it counts
     /// on it being there (""/empty), so data cannot take it away. Null for every other member.
     /// </param>
-    internal sealed record Member(string Name, Type Type, Func<object, object?> Get, Action<object, object?> Set, Func<object>? EmptyForNull = null);
+    internal sealed record Member(string Name, Type Type, MemberInfo Info, Func<object, object?> Get, Action<object, object?> Set, Func<object>? EmptyForNull = null);
 
     private BindableMembers(Type type)
     {
@@ -25,15 +26,17 @@ internal sealed class BindableMembers
         foreach (FieldInfo f in type.GetFields(BindingFlags.Public | BindingFlags.Instance))
         {
             if (f.IsInitOnly || f.IsLiteral || f.IsDefined(typeof(NonSerializedAttribute), false)) continue;
-            _byName.TryAdd(f.Name, new Member(f.Name, f.FieldType, f.GetValue, f.SetValue, EmptyOf(f.FieldType, nullability.Create(f).WriteState)));
+            var m = new Member(f.Name, f.FieldType, f, f.GetValue, f.SetValue, EmptyOf(f.FieldType, nullability.Create(f).WriteState));
+            if (_byName.TryAdd(f.Name, m)) _declared.Add(m);
         }
         foreach (PropertyInfo p in type.GetProperties(BindingFlags.Public | BindingFlags.Instance))
         {
             if (p.GetIndexParameters().Length > 0 || p.SetMethod?.IsPublic != true || p.GetMethod?.IsPublic != true) continue;
             if (p.DeclaringType == typeof(Component) || p.DeclaringType == typeof(Behaviour)) continue;
-            var m = new Member(p.Name, p.PropertyType, p.GetValue, p.SetValue, EmptyOf(p.PropertyType, nullability.Create(p).WriteState));
-            _byName.TryAdd(p.Name, m);
-            _byName.TryAdd(char.ToLowerInvariant(p.Name[0]) + p.Name[1..], m);
+            var m = new Member(p.Name, p.PropertyType, p, p.GetValue, p.SetValue, EmptyOf(p.PropertyType, nullability.Create(p).WriteState));
+            bool added = _byName.TryAdd(p.Name, m);
+            added |= _byName.TryAdd(CamelCase(p.Name), m);
+            if (added) _declared.Add(m);
         }
     }
 
@@ -51,6 +54,12 @@ internal sealed class BindableMembers
     }
 
     public static BindableMembers For(Type type) => Cache.GetOrAdd(type, static t => new BindableMembers(t));
+
+    /// <summary>Each settable member once, fields first, in declaration order.</summary>
+    public IReadOnlyList<Member> Declared => _declared;
+
+    /// <summary>How data also names a property: "IsTrigger" as "isTrigger".</summary>
+    public static string CamelCase(string name) => char.ToLowerInvariant(name[0]) + name[1..];
 
     public bool TryGet(string name, out Member member) => _byName.TryGetValue(name, out member!);
 }

@@ -10,7 +10,7 @@ using Gloam.Platform.Scenes;
 namespace Gloam.Platform.Content;
 
 /// <summary>How scene data sets a field of one type.</summary>
-internal enum BindingKind
+public enum BindingKind
 {
     /// <summary>A value JSON itself knows (numbers, texts, vectors, colours, curves): read by System.Text.Json.</summary>
     Plain,
