@@ -19,8 +19,8 @@ public sealed class ReleaseArchiveTests
         try
         {
             string output = Path.Combine(work, "dist");
-            Result made = Run("bash", [Path.Combine(RepositoryRoot, "tools", "release.sh"), "--rid", "linux-x64", "--out", output],
-                RepositoryRoot, TimeSpan.FromMinutes(10), withSdkVariables: false);
+            GameProcess.Result made = Run("bash", [Path.Combine(RepositoryRoot, "tools", "release.sh"), "--rid", "linux-x64", "--out", output],
+                RepositoryRoot, TimeSpan.FromMinutes(10));
             Assert.True(made.ExitCode == 0, made.All);
             string[] archives = Directory.GetFiles(output, "Gloam-*-linux-x64.tar.gz");
             string archive = Assert.Single(archives);
@@ -46,9 +46,9 @@ public sealed class ReleaseArchiveTests
 
             string data = Path.Combine(work, "data");
             string shot = Path.Combine(work, "shot.png");
-            Result played = Run(Path.Combine(folder, "Gloam"),
+            GameProcess.Result played = Run(Path.Combine(folder, "Gloam"),
                 ["--data-dir", data, "--frames", "20", "--screenshot", $"15:{shot}", "--no-vsync"],
-                folder, TimeSpan.FromMinutes(2), withSdkVariables: false, display: VirtualDisplay.Display);
+                folder, TimeSpan.FromMinutes(2), display: VirtualDisplay.Display);
             Assert.True(played.ExitCode == 0, played.All);
             Assert.True(File.Exists(shot), "No screenshot was taken.\n" + played.All);
             Assert.True(File.Exists(Path.Combine(data, "Gloam.log")), "The fresh data folder has no log.");
@@ -71,44 +71,20 @@ public sealed class ReleaseArchiveTests
         }
     }
 
-    private sealed record Result(int ExitCode, string All);
-
-    private static Result Run(string program, IEnumerable<string> args, string directory, TimeSpan timeout, bool withSdkVariables, string? display = null)
+    private static GameProcess.Result Run(string program, IEnumerable<string> args, string directory, TimeSpan timeout, string? display = null)
     {
-        var start = new ProcessStartInfo(program)
-        {
-            RedirectStandardOutput = true,
-            RedirectStandardError = true,
-            UseShellExecute = false,
-            WorkingDirectory = directory,
-        };
+        var start = new ProcessStartInfo(program) { WorkingDirectory = directory };
         foreach (string a in args) start.ArgumentList.Add(a);
-        if (!withSdkVariables)
+        // The test host's MSBuild and .NET variables would steer a nested build and the player's runtime lookup.
+        foreach (string key in start.Environment.Keys.ToArray())
         {
-            // The test host's MSBuild variables would steer a nested build and the player's runtime lookup.
-            foreach (string key in start.Environment.Keys.ToArray())
+            if (key.StartsWith("MSBUILD", StringComparison.OrdinalIgnoreCase) || key.StartsWith("DOTNET_", StringComparison.OrdinalIgnoreCase)
+                || key.Equals("VSTEST_HOST_DEBUG", StringComparison.OrdinalIgnoreCase))
             {
-                if (key.StartsWith("MSBUILD", StringComparison.OrdinalIgnoreCase) || key.StartsWith("DOTNET_", StringComparison.OrdinalIgnoreCase)
-                    || key.Equals("VSTEST_HOST_DEBUG", StringComparison.OrdinalIgnoreCase))
-                {
-                    start.Environment.Remove(key);
-                }
+                start.Environment.Remove(key);
             }
         }
         if (display != null) start.Environment["DISPLAY"] = display;
-        using Process process = Process.Start(start)!;
-        var text = new System.Text.StringBuilder();
-        process.OutputDataReceived += (_, e) => { if (e.Data != null) lock (text) text.AppendLine(e.Data); };
-        process.ErrorDataReceived += (_, e) => { if (e.Data != null) lock (text) text.AppendLine(e.Data); };
-        process.BeginOutputReadLine();
-        process.BeginErrorReadLine();
-        if (!process.WaitForExit(timeout))
-        {
-            process.Kill(entireProcessTree: true);
-            process.WaitForExit();
-            throw new TimeoutException($"{program} did not finish in {timeout}.\n{text}");
-        }
-        process.WaitForExit();
-        lock (text) return new Result(process.ExitCode, text.ToString());
+        return GameProcess.Execute(start, timeout);
     }
 }

@@ -35,6 +35,15 @@ public static class GameProcess
             foreach ((string key, string value) in environment) start.Environment[key] = value;
         }
 
+        return Execute(start, timeout ?? TimeSpan.FromSeconds(60));
+    }
+
+    /// <summary>Runs a prepared process to its end, collecting what it printed; killed, with what it printed so far, after <paramref name="timeout"/>.</summary>
+    public static Result Execute(ProcessStartInfo start, TimeSpan timeout)
+    {
+        start.RedirectStandardOutput = true;
+        start.RedirectStandardError = true;
+        start.UseShellExecute = false;
         using Process process = Process.Start(start)!;
         var output = new StringBuilder();
         var error = new StringBuilder();
@@ -42,11 +51,11 @@ public static class GameProcess
         process.ErrorDataReceived += (_, e) => { if (e.Data != null) lock (error) error.AppendLine(e.Data); };
         process.BeginOutputReadLine();
         process.BeginErrorReadLine();
-        if (!process.WaitForExit(timeout ?? TimeSpan.FromSeconds(60)))
+        if (!process.WaitForExit(timeout))
         {
             process.Kill(entireProcessTree: true);
             process.WaitForExit();
-            throw new TimeoutException($"The game did not exit in time. Output so far:\n{output}\n{error}");
+            throw new TimeoutException($"{Path.GetFileName(start.FileName)} did not exit in time. Output so far:\n{output}\n{error}");
         }
         process.WaitForExit();
         return new Result(process.ExitCode, output.ToString(), error.ToString());
