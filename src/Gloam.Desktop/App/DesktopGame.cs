@@ -36,6 +36,7 @@ public sealed class DesktopGame : IDisposable
     private readonly FrameStats? _stats;
     private readonly InputReplay? _replay;
     private readonly StartupCalls? _calls;
+    private readonly UiLayoutLog? _layoutLog;
     private InputRecorder? _recorder;
     private RaylibInputDevice? _device;
     private RaylibRenderer? _renderer;
@@ -48,6 +49,7 @@ public sealed class DesktopGame : IDisposable
         _options = options;
         _log = log;
         _stats = options.Stats ? new FrameStats() : null;
+        if (options.UiLayout) _layoutLog = new UiLayoutLog();
         if (options.Calls.Count > 0) _calls = new StartupCalls(options.Calls);
         if (options.ReplayPath != null) _replay = InputRecording.Load(options.ReplayPath).CreateReplay();
     }
@@ -157,6 +159,7 @@ public sealed class DesktopGame : IDisposable
             long allocated = GC.GetAllocatedBytesForCurrentThread();
             host.RunFrame();
             FramesRun++;
+            _layoutLog?.AfterFrame(host);
             TakePlayerScreenshot(host);
             _stats?.EndFrame(Stopwatch.GetElapsedTime(started).TotalSeconds, GC.GetAllocatedBytesForCurrentThread() - allocated);
         }

@@ -76,6 +76,11 @@ public sealed class DesktopCommandLine
         Description = "Show frame, update, physics and draw times and allocations per frame.",
     };
 
+    private readonly Option<bool> _uiLayout = new("--ui-layout")
+    {
+        Description = "Log the window rectangle of every button, toggle and slider on screen whenever they change.",
+    };
+
     private readonly Option<bool> _noVSync = new("--no-vsync") { Description = "Do not wait for the display's vertical sync." };
 
     private readonly Option<bool> _watch = new("--watch")
@@ -121,7 +126,7 @@ public sealed class DesktopCommandLine
         Schema = new Command("schema", $"Print the JSON Schema of scene and template files (content/{Authoring.SceneSchema.FileName}), made from the component classes scene data can name.");
         Root = new RootCommand("Gloam: a first-person horror puzzle adventure.")
         {
-            _dataDir, _touch, _debug, _width, _height, _fullscreen, _scene, _record, _replay, _screenshot, _frames, _stats, _noVSync, _quality, _view, _call, _watch,
+            _dataDir, _touch, _debug, _width, _height, _fullscreen, _scene, _record, _replay, _screenshot, _frames, _stats, _uiLayout, _noVSync, _quality, _view, _call, _watch,
             Check, Schema,
         };
         // A root with sub-commands needs an action of its own, or a parse without one asks for a command;
@@ -173,6 +178,7 @@ public sealed class DesktopCommandLine
         Screenshots = result.GetValue(_screenshot) ?? [],
         Frames = result.GetValue(_frames),
         Stats = result.GetValue(_stats),
+        UiLayout = result.GetValue(_uiLayout),
         NoVSync = result.GetValue(_noVSync),
         Watch = result.GetValue(_watch),
         Quality = result.GetValue(_quality),

@@ -38,6 +38,9 @@ public sealed record DesktopOptions
     /// <summary>Shows the frame-time overlay.</summary>
     public bool Stats { get; init; }
 
+    /// <summary>Logs where the controls on screen are whenever they change.</summary>
+    public bool UiLayout { get; init; }
+
     /// <summary>The quality level to start on when none is stored (a name or a number); null lets the machine decide.</summary>
     public string? Quality { get; init; }
 
