@@ -22,7 +22,7 @@ public sealed unsafe class LitShader : IDisposable
     private const int AlbedoUnit = 0, NormalUnit = 1, RoughnessUnit = 2, SpotShadowUnit = 3, PointShadowUnit = 3 + MaxShadows;
 
     private readonly int _viewProjection, _model, _normalMatrix, _color, _emission, _surface;
-    private readonly int _ambient, _viewPos, _unlit, _toneMapHere, _exposure, _fog;
+    private readonly int _ambient, _viewPos, _unlit, _toneMapHere, _exposure, _gamma, _fog;
     private readonly int _lightCount, _lightPosition, _lightDirection, _lightColor, _lightShadow;
     private readonly int _shadowMatrix, _shadowTexel;
     private readonly Vector4[] _positions = new Vector4[MaxLights];
@@ -50,6 +50,7 @@ public sealed unsafe class LitShader : IDisposable
         _unlit = Location("unlit");
         _toneMapHere = Location("toneMapHere");
         _exposure = Location("exposure");
+        _gamma = Location("gamma");
         _fog = Location("fog");
         _lightCount = Location("lightCount");
         _lightPosition = Location("lightPosition");
@@ -80,7 +81,7 @@ public sealed unsafe class LitShader : IDisposable
     public int UniformCalls { get; set; }
 
     /// <summary>Starts a pass of one camera: the shader is bound and the values shared by every draw are sent.</summary>
-    public void Begin(in Matrix4x4 viewProjection, Vector3 viewPosition, Vector3 ambient, Vector4 fog, bool toneMapHere, float exposure)
+    public void Begin(in Matrix4x4 viewProjection, Vector3 viewPosition, Vector3 ambient, Vector4 fog, bool toneMapHere, float exposure, float gamma = 1f)
     {
         Rlgl.DrawRenderBatchActive();
         Rlgl.EnableShader(Shader.Id);
@@ -90,6 +91,7 @@ public sealed unsafe class LitShader : IDisposable
         SetVector4(_fog, fog);
         SetInt(_toneMapHere, toneMapHere ? 1 : 0);
         SetFloat(_exposure, exposure);
+        SetFloat(_gamma, gamma);
         UniformCalls++;
         // Meshes without colours or tangents read these: white (no occlusion) and "no tangent".
         Vector4 white = Vector4.One, none = Vector4.Zero;

@@ -5,7 +5,7 @@ namespace Gloam.Desktop.Rendering;
 
 /// <summary>
 /// Turns the linear off-screen scene into the picture on screen: bloom from its brightest parts
-/// (when asked), exposure, tone mapping and gamma, a vignette and film grain.
+/// (when asked), exposure, tone mapping and gamma, the player's display gamma, a vignette and film grain.
 /// </summary>
 public sealed unsafe class PictureFinish : IDisposable
 {
@@ -18,7 +18,7 @@ public sealed unsafe class PictureFinish : IDisposable
     public const float Grain = 0.035f;
 
     private readonly Shader _resolve, _bright, _blur;
-    private readonly int _bloom, _bloomStrength, _exposure, _vignette, _grain, _time, _threshold, _step;
+    private readonly int _bloom, _bloomStrength, _exposure, _gamma, _vignette, _grain, _time, _threshold, _step;
     private readonly ColorTarget _bloomA = new(), _bloomB = new();
 
     public PictureFinish()
@@ -29,6 +29,7 @@ public sealed unsafe class PictureFinish : IDisposable
         _bloom = Raylib.GetShaderLocation(_resolve, "bloom");
         _bloomStrength = Raylib.GetShaderLocation(_resolve, "bloomStrength");
         _exposure = Raylib.GetShaderLocation(_resolve, "exposure");
+        _gamma = Raylib.GetShaderLocation(_resolve, "gamma");
         _vignette = Raylib.GetShaderLocation(_resolve, "vignette");
         _grain = Raylib.GetShaderLocation(_resolve, "grain");
         _time = Raylib.GetShaderLocation(_resolve, "time");
@@ -37,13 +38,14 @@ public sealed unsafe class PictureFinish : IDisposable
     }
 
     /// <summary>Draws the finished picture over the whole window (between raylib's begin and end of drawing).</summary>
-    public void Draw(SceneTarget scene, bool bloom, float exposure, bool film, float time, int screenWidth, int screenHeight)
+    public void Draw(SceneTarget scene, bool bloom, float exposure, bool film, float time, int screenWidth, int screenHeight, float gamma = 1f)
     {
         if (bloom) Bloom(scene);
         Rlgl.Viewport(0, 0, Raylib.GetRenderWidth(), Raylib.GetRenderHeight());
         Raylib.BeginShaderMode(_resolve);
         Raylib.SetShaderValue(_resolve, _bloomStrength, bloom ? BloomStrength : 0f, ShaderUniformDataType.Float);
         Raylib.SetShaderValue(_resolve, _exposure, exposure, ShaderUniformDataType.Float);
+        Raylib.SetShaderValue(_resolve, _gamma, gamma, ShaderUniformDataType.Float);
         Raylib.SetShaderValue(_resolve, _vignette, film ? Vignette : 0f, ShaderUniformDataType.Float);
         Raylib.SetShaderValue(_resolve, _grain, film ? Grain : 0f, ShaderUniformDataType.Float);
         Raylib.SetShaderValue(_resolve, _time, time, ShaderUniformDataType.Float);

@@ -122,7 +122,7 @@ public sealed class RaylibRenderer : IRenderer, IDisposable, IShadowCasters
         if (_offScreen)
         {
             _target.End();
-            _finish.Draw(_target, quality.Bloom, _frame.Brightness * PictureFinish.BaseExposure, quality.Finished, (float)host.Time.RealTime, Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+            _finish.Draw(_target, quality.Bloom, _frame.Brightness * PictureFinish.BaseExposure, quality.Finished, (float)host.Time.RealTime, Raylib.GetScreenWidth(), Raylib.GetScreenHeight(), _frame.Gamma);
         }
 
         int width = Raylib.GetScreenWidth(), height = Raylib.GetScreenHeight();
@@ -304,7 +304,7 @@ public sealed class RaylibRenderer : IRenderer, IDisposable, IShadowCasters
         _visibleRooms = RoomVisibility.Visible(_frame.Rooms, _frame.Portals, camera.Position, _frustum);
         FogSettings fog = _frame.Fog;
         Shader.Begin(Raymath.MatrixMultiply(view, projection), RaylibSpace.Point(camera.Position), _frame.Ambient,
-            fog.Enabled ? new Vector4(fog.Color, fog.Density) : Vector4.Zero, toneMapHere: !_offScreen, _frame.Brightness * PictureFinish.BaseExposure);
+            fog.Enabled ? new Vector4(fog.Color, fog.Density) : Vector4.Zero, toneMapHere: !_offScreen, _frame.Brightness * PictureFinish.BaseExposure, _frame.Gamma);
         Shader.SetShadows(_shadows);
         _uploadedCount = -1;
         DrawOpaque(camera);
@@ -455,8 +455,11 @@ public sealed class RaylibRenderer : IRenderer, IDisposable, IShadowCasters
                     Rectangle target = RaylibSpace.ScreenRect(d.Rect.X, d.Rect.Y, d.Rect.Z, d.Rect.W, screenHeight);
                     if (Textures.TryGet(d.TextureId, out Texture2D texture))
                     {
+                        // A texture loaded at half size (or less) keeps its sprites: their parts shrink with it.
+                        float sx = d.SourceSize.X > 0f ? texture.Width / d.SourceSize.X : 1f;
+                        float sy = d.SourceSize.Y > 0f ? texture.Height / d.SourceSize.Y : 1f;
                         Rectangle source = d.Source.Z > 0f && d.Source.W > 0f
-                            ? new Rectangle(d.Source.X, d.Source.Y, d.Source.Z, d.Source.W)
+                            ? new Rectangle(d.Source.X * sx, d.Source.Y * sy, d.Source.Z * sx, d.Source.W * sy)
                             : new Rectangle(0, 0, texture.Width, texture.Height);
                         Raylib.DrawTexturePro(texture, source, target, Vector2.Zero, 0f, color);
                     }
@@ -464,7 +467,9 @@ public sealed class RaylibRenderer : IRenderer, IDisposable, IShadowCasters
                         Raylib.DrawRectangleRec(target, color);
                     break;
                 case UiDrawKind.Text:
-                    if (d.Text != null) Text.DrawInRect(d.Text, d.Rect, d.FontSize, color, d.Alignment, d.Wrap, screenHeight, d.RichText);
+                    if (d.Text == null) break;
+                    if (d.Backdrop.W > 0f) Text.DrawBackdrop(d.Text, d.Rect, d.FontSize, RaylibSpace.Color(d.Backdrop), d.Alignment, d.Wrap, screenHeight, d.RichText);
+                    Text.DrawInRect(d.Text, d.Rect, d.FontSize, color, d.Alignment, d.Wrap, screenHeight, d.RichText);
                     break;
             }
         }

@@ -41,6 +41,7 @@ public sealed class SceneFrameSource : IFrameSource
         frame.MaxLightsPerObject = world.Quality.Current.LightsPerObject;
         frame.Quality = RenderQuality.Of(world.Quality.Current);
         frame.Brightness = world.Quality.Brightness;
+        frame.Gamma = world.Quality.Gamma;
         AddRooms(world, frame);
 
         IReadOnlyList<Camera> cameras = world.Cameras;

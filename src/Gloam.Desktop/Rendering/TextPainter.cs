@@ -32,6 +32,36 @@ public sealed unsafe class TextPainter(FontLibrary fonts)
     }
 
     /// <summary>
+    /// Draws a box behind each line of a text laid out as <see cref="DrawInRect"/> lays it out: the
+    /// line's width plus a margin of a third of the size each side, one line high.
+    /// </summary>
+    public void DrawBackdrop(string text, Vector4 rect, float size, Color color, Vector2 alignment, bool wrap, int screenHeight, bool richText = false)
+    {
+        if (string.IsNullOrEmpty(text) || size <= 0f || color.A == 0) return;
+        float top = screenHeight - (rect.Y + rect.W);
+        float maxWidth = wrap ? rect.Z : float.PositiveInfinity;
+        float lineHeight = size * LineSpacing;
+        int lines = 0;
+        for (int start = 0; start < text.Length;)
+        {
+            NextLine(text, start, maxWidth, size, richText, out _, out start, out _);
+            lines++;
+        }
+        float y = top + (rect.W - lines * lineHeight) * (1f - alignment.Y);
+        float margin = size / 3f;
+        for (int start = 0; start < text.Length;)
+        {
+            NextLine(text, start, maxWidth, size, richText, out _, out start, out float lineWidth);
+            if (lineWidth > 0f)
+            {
+                float x = rect.X + (rect.Z - lineWidth) * alignment.X;
+                Raylib.DrawRectangleRec(new Rectangle(x - margin, y, lineWidth + 2f * margin, lineHeight), color);
+            }
+            y += lineHeight;
+        }
+    }
+
+    /// <summary>
     /// Draws a text in the current 3D pass in the XY plane of <paramref name="raylibModel"/>, inside a
     /// box of <paramref name="box"/> world units centred on the origin, lines <paramref name="lineHeight"/> high.
     /// </summary>

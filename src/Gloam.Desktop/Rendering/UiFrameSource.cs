@@ -47,6 +47,7 @@ public sealed class UiFrameSource(Func<PlatformTexture, int> textureId) : IFrame
                 Alignment = SceneFrameSource.Alignment(label.Alignment),
                 Wrap = label.Wrapping,
                 RichText = label.RichText,
+                Backdrop = BackdropOf(label, item.Color),
             });
             return;
         }
@@ -59,6 +60,7 @@ public sealed class UiFrameSource(Func<PlatformTexture, int> textureId) : IFrame
             // Sprite rectangles count from the texture's bottom left; raylib's source from its top left.
             Rect s = sprite.Rect;
             draw.Source = new Vector4(s.X, sprite.Texture.Height - s.Y - s.Height, s.Width, s.Height);
+            draw.SourceSize = new Vector2(sprite.Texture.Width, sprite.Texture.Height);
         }
         if (image.Type == ImageType.Filled) Fill(ref draw, image);
         if (draw.Rect.Z > 0f && draw.Rect.W > 0f) frame.Ui.Add(draw);
@@ -130,4 +132,14 @@ public sealed class UiFrameSource(Func<PlatformTexture, int> textureId) : IFrame
     }
 
     private static Vector4 ToVector4(Color c) => new(c.R, c.G, c.B, c.A);
+
+    // The backdrop fades with the text's canvas groups, as the text itself does.
+    private static Vector4 BackdropOf(Label label, Color drawn)
+    {
+        Color backdrop = label.Backdrop;
+        if (backdrop.A <= 0f) return Vector4.Zero;
+        float own = label.DrawnColor.A;
+        float faded = own > 0f ? drawn.A / own : 0f;
+        return new Vector4(backdrop.R, backdrop.G, backdrop.B, backdrop.A * faded);
+    }
 }

@@ -105,6 +105,15 @@ public sealed partial class ingameGlobalManager : Behaviour
     public EventSystem? eventSys;
     public VoiceOver_Manager? voiceOverManager;
     public bool subtitlesState = true;
+
+    /// <summary>The subtitle size chosen on the audio page: 0 small, 1 medium, 2 large.</summary>
+    public int subtitleSize = StoredOptions.DefaultSubtitleSize;
+
+    /// <summary>Subtitles are drawn on a dark box behind each line.</summary>
+    public bool subtitleBackdrop = StoredOptions.DefaultSubtitleBackdrop;
+
+    /// <summary>The player camera's vertical field of view in free play, in degrees (the graphics page).</summary>
+    public float fieldOfView = StoredOptions.DefaultFieldOfView;
     public mobileInputsFingerMovement? mobileInputFinger;
     public conditionsToAccessThePuzzle? currentPuzzle;
     public bool b_dragAndDropActivated;

@@ -11,6 +11,8 @@ public static class MenuPageNames
     public const string Diary = "Diary_All_Entry";
     public const string ObjectReader = "Game_ObjectReader";
     public const string SlotAlreadyExist = "SlotAlreadyExist";
+    public const string Quality = "Quality";
+    public const string Brightness = "Brightness";
 
     /// <summary>The clue window's place in the menu canvas's page list.</summary>
     public const int ClueWindowIndex = 12;

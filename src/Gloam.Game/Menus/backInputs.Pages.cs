@@ -1,5 +1,6 @@
 using System.Collections;
 using Gloam.Game.Core;
+using Gloam.Game.Reading;
 using Gloam.Platform.Calls;
 using Gloam.Platform.Routines;
 using Gloam.Platform.Scenes;
@@ -21,6 +22,20 @@ public sealed partial class backInputs
 
     [Callable]
     public void MMS_GoToOptionsMenu() => GoBackToPage(MenuPageNames.OptionsMenu, saveBindings: true);
+
+    /// <summary>
+    /// Leaves the brightness page for the page it was opened from: the graphics page, or the title
+    /// screen (or pause menu) that offered it.
+    /// </summary>
+    [Callable]
+    public void MMS_LeaveBrightnessPage()
+    {
+        ingameGlobalManager? m = Manager;
+        if (m == null || !NavigationStack.TopIs(m.navigationList, NavigationStates.Brightness)) return;
+        List<string> stack = m.navigationList;
+        string below = stack.Count > 1 && stack[^2] == NavigationStates.Quality ? MenuPageNames.Quality : MenuPageNames.MainMenu;
+        GoBackToPage(below, saveBindings: false);
+    }
 
     private void GoBackToPage(string pageName, bool saveBindings)
     {

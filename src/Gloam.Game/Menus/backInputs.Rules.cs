@@ -1,6 +1,7 @@
 using Gloam.Game.Core;
 using Gloam.Game.Interaction;
 using Gloam.Game.Menus.InputBindings;
+using Gloam.Game.Menus.Options;
 using Gloam.Game.Player;
 using Gloam.Game.Reading;
 using Gloam.Platform.Diagnostics;
@@ -206,6 +207,12 @@ public sealed partial class backInputs
         {
             if (top == NavigationStates.Inputs) ControlsPage.SaveBindings(SceneObject.Find(ControlsPage.InputsManagerName));
             MMS_GoToOptionsMenu();
+        }
+        // Last, so that leaving it for the graphics page is not taken further in the same press.
+        if (NavigationStack.TopIs(stack, NavigationStates.Brightness))
+        {
+            SceneObject.Find(GameOptionsManager.ObjectName)?.GetComponent<GameOptionsManager>()?.brightnessChosen();
+            MMS_LeaveBrightnessPage();
         }
     }
 

@@ -120,8 +120,10 @@ public sealed partial class characterMovement
     private void GamepadLook(ingameGlobalManager m)
     {
         if (objCamera == null) return;
-        Vector3 step = joyInput * returnInvertJoystickAxis() * Evaluate(animationCurveJoystick, joyInput.Length())
+        Vector3 step = joyInput * Evaluate(animationCurveJoystick, joyInput.Length())
             * Bindings.Number(m.inputListOfFloatGamepadButton, gamepadLookInGameSensibilty) * 100f;
+        // The toggle reads "invert vertical look", as the mouse's does: turning stays as pushed.
+        step.X *= returnInvertJoystickAxis();
         Vector3 e = objCamera.Transform.LocalEulerAngles + step * DeltaTime;
         float pitch = ClampAngle(e.X, minimum, maximum);
         objCamera.Transform.LocalEulerAngles = new Vector3(pitch, e.Y, 0f);

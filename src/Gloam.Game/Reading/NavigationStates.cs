@@ -28,6 +28,9 @@ public static class NavigationStates
     public const string MenuAudio = "MenuAudio";
     public const string GameOptions = "GameOptions";
 
+    /// <summary>The brightness page, over the graphics page or over the title screen that offers it.</summary>
+    public const string Brightness = "Brightness";
+
     /// <summary>A controls row waits for its new input.</summary>
     public const string RemapInput = "RemapInput";
 

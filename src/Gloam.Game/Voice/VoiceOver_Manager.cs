@@ -1,5 +1,7 @@
 using System.Collections;
+using System.Numerics;
 using Gloam.Game.Core;
+using Gloam.Game.Menus.Options;
 using Gloam.Game.Reading.Notifications;
 using Gloam.Platform.Audio;
 using Gloam.Platform.Calls;
@@ -34,6 +36,12 @@ public sealed class VoiceOver_Manager : Behaviour
     public bool b_rememberLastStateSubtitle = true;
 
     public Label? txtSubTitle;
+
+    /// <summary>The box behind each subtitle line when the player keeps the backdrop on.</summary>
+    public Color subtitleBackdropColor = new(0f, 0f, 0f, 0.65f);
+
+    private int _authoredFontSize = -1;
+    private float _authoredHeight;
     public AudioSource? audiosourceVoiceOver;
     public infoUI? info;
 
@@ -227,10 +235,30 @@ public sealed class VoiceOver_Manager : Behaviour
                 }
                 yield return null;
             }
-            if (txtSubTitle != null && SubtitlesOn) txtSubTitle.Text = lines.textSub[k];
+            if (txtSubTitle != null && SubtitlesOn)
+            {
+                ApplySubtitleLook();
+                txtSubTitle.Text = lines.textSub[k];
+            }
         }
         subIsFinished = true;
         yield return null;
+    }
+
+    // The size and backdrop chosen on the audio page, over the size the HUD authors (taken once).
+    private void ApplySubtitleLook()
+    {
+        if (txtSubTitle == null || ingameGlobalManager.instance is not { } m) return;
+        RectTransform rect = txtSubTitle.RectTransform;
+        if (_authoredFontSize < 0)
+        {
+            _authoredFontSize = txtSubTitle.FontSize;
+            _authoredHeight = rect.SizeDelta.Y;
+        }
+        float scale = StoredOptions.SubtitleScale(m.subtitleSize);
+        txtSubTitle.FontSize = (int)MathF.Round(_authoredFontSize * scale);
+        rect.SizeDelta = new Vector2(rect.SizeDelta.X, _authoredHeight * scale);
+        txtSubTitle.Backdrop = m.subtitleBackdrop ? subtitleBackdropColor : Color.Clear;
     }
 
     private void SetSubtitleShown(bool shown) => txtSubTitle?.SceneObject.SetActive(shown);

@@ -20,6 +20,13 @@ public static class QualitySettings
         set => State.Brightness = value;
     }
 
+    /// <summary>The picture's display gamma, 1 as authored (see <see cref="QualityState.Gamma"/>).</summary>
+    public static float Gamma
+    {
+        get => State.Gamma;
+        set => State.Gamma = value;
+    }
+
     public static int GetQualityLevel() => State.Level;
 
     public static void SetQualityLevel(int level, bool applyExpensiveChanges = true) => State.SetLevel(level, applyExpensiveChanges);

@@ -41,6 +41,25 @@ public sealed class QualityState
         set => _brightness = float.IsFinite(value) ? Math.Clamp(value, MinBrightness, MaxBrightness) : 1f;
     }
 
+    public const float MinGamma = 0.5f;
+    public const float MaxGamma = 2.5f;
+
+    private float _gamma = 1f;
+
+    /// <summary>
+    /// The display gamma the finished picture is raised by after tone mapping (1 as authored): above 1
+    /// shadows open up while black stays black and white stays white. The brightness option sets it.
+    /// </summary>
+    public float Gamma
+    {
+        get => _gamma;
+        set => _gamma = float.IsFinite(value) ? Math.Clamp(value, MinGamma, MaxGamma) : 1f;
+    }
+
+    /// <summary>What a display value (0..1) of the picture becomes under <paramref name="gamma"/>, as the finishing pass does it.</summary>
+    public static float ApplyGamma(float display, float gamma) =>
+        gamma == 1f ? display : MathF.Pow(Math.Clamp(display, 0f, 1f), 1f / gamma);
+
     /// <summary>The level index; the project's default until set.</summary>
     public int Level
     {

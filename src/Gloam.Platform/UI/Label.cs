@@ -1,3 +1,4 @@
+using Gloam.Platform.Mathematics;
 using Gloam.Platform.Rendering;
 
 namespace Gloam.Platform.UI;
@@ -22,4 +23,10 @@ public sealed class Label : Graphic
 
     /// <summary>Line height as a multiple of the font's.</summary>
     public float LineSpacing { get; set; } = 1f;
+
+    /// <summary>
+    /// A box of this colour drawn behind each line, a little wider than the line, so the text reads
+    /// over any picture; transparent (the default) draws none.
+    /// </summary>
+    public Color Backdrop { get; set; } = Color.Clear;
 }

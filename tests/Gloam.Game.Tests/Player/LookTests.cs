@@ -55,7 +55,7 @@ public sealed class LookTests : IDisposable
     [Theory]
     [InlineData(1f, false, 2f)]   // full stick: 1 × curve 1 × 1 × 100 degrees per second, 0.02 s frames
     [InlineData(0.5f, false, 1f)]
-    [InlineData(1f, true, -2f)]   // the gamepad inversion turns yaw around too
+    [InlineData(1f, true, 2f)]    // the inversion is of the vertical look only, as the mouse's
     public void The_gamepad_right_stick_turns_the_view_at_its_sensitivity(float sensitivity, bool invert, float yawPerFrame)
     {
         _rig.UseGamepad();

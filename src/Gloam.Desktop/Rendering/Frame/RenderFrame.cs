@@ -35,6 +35,9 @@ public sealed class RenderFrame
     /// <summary>Exposure of the finished picture (the brightness setting), 1 as authored.</summary>
     public float Brightness { get; set; } = 1f;
 
+    /// <summary>Display gamma the finished picture is raised by (the brightness option), 1 as authored.</summary>
+    public float Gamma { get; set; } = 1f;
+
     /// <summary>Rooms and doorways of the scene, for drawing only the rooms that can be seen.</summary>
     public List<RoomBox> Rooms { get; } = new(8);
 

@@ -21,6 +21,12 @@ public struct UiDraw
     /// <summary>Part of the texture to show, in its pixels from the top left; zero size shows it whole.</summary>
     public Vector4 Source;
 
+    /// <summary>
+    /// The texture's size in the pixels <see cref="Source"/> counts in: the file's. A texture loaded
+    /// smaller (a low quality level) has its part scaled to match; zero takes the loaded size.
+    /// </summary>
+    public Vector2 SourceSize;
+
     public string? Text;
     public float FontSize;
 
@@ -31,6 +37,9 @@ public struct UiDraw
 
     /// <summary>Markup tags are left out of the drawn text.</summary>
     public bool RichText;
+
+    /// <summary>Colour of the box behind each line of a text; transparent for none.</summary>
+    public Vector4 Backdrop;
 
     public static UiDraw Label(string text, Vector4 rect, float fontSize, Vector4 color, Vector2 alignment) => new()
     {

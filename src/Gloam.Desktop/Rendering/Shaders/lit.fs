@@ -29,6 +29,8 @@ uniform vec3 viewPos;
 uniform int unlit;
 uniform int toneMapHere;
 uniform float exposure;
+// The player's display gamma (the brightness option), applied here when this pass tone maps.
+uniform float gamma;
 
 uniform int lightCount;
 uniform vec4 lightPosition[MAX_LIGHTS];   // xyz position, w kind
@@ -125,12 +127,17 @@ vec3 surfaceNormal(vec3 normal)
     return normalize(mat3(tangent, bitangent, normal) * mapped);
 }
 
+vec3 raiseGamma(vec3 display)
+{
+    return gamma != 1.0 ? pow(display, vec3(1.0 / gamma)) : display;
+}
+
 vec3 toneMap(vec3 c)
 {
     c *= exposure;
     // A filmic curve: soft toe for the dark rooms, highlights roll off instead of clipping.
     c = clamp((c * (2.51 * c + 0.03)) / (c * (2.43 * c + 0.59) + 0.14), 0.0, 1.0);
-    return pow(c, vec3(1.0 / 2.2));
+    return raiseGamma(pow(c, vec3(1.0 / 2.2)));
 }
 
 // The linear colour the finishing pass turns back into this display colour: unlit surfaces
@@ -148,7 +155,7 @@ void main()
     vec4 base = texel * colDiffuse * vec4(fragColor.rgb, 1.0);
     if (unlit != 0)
     {
-        vec3 plain = toneMapHere != 0 ? base.rgb + emission : untoneMap(base.rgb) + emission;
+        vec3 plain = toneMapHere != 0 ? raiseGamma(clamp(base.rgb + emission, 0.0, 1.0)) : untoneMap(base.rgb) + emission;
         finalColor = vec4(plain, base.a);
         return;
     }

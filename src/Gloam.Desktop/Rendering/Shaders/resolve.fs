@@ -1,7 +1,8 @@
 #version 330
 
 // The finished picture: the linear scene (plus its bloom) exposed, tone mapped and gamma
-// corrected, then a gentle vignette and a film grain that changes every frame.
+// corrected, raised by the player's display gamma (the brightness option), then a gentle
+// vignette and a film grain that changes every frame.
 in vec2 fragTexCoord;
 in vec4 fragColor;
 
@@ -9,6 +10,7 @@ uniform sampler2D texture0;
 uniform sampler2D bloom;
 uniform float bloomStrength;
 uniform float exposure;
+uniform float gamma;
 uniform float vignette;
 uniform float grain;
 uniform float time;
@@ -33,6 +35,7 @@ void main()
     vec3 scene = texture(texture0, fragTexCoord).rgb;
     if (bloomStrength > 0.0) scene += texture(bloom, fragTexCoord).rgb * bloomStrength;
     vec3 color = toneMap(scene * exposure);
+    if (gamma != 1.0) color = pow(color, vec3(1.0 / gamma));
     vec2 centred = fragTexCoord - 0.5;
     color *= 1.0 - vignette * smoothstep(0.35, 0.8, length(centred * vec2(1.1, 1.0)));
     float noise = hash(gl_FragCoord.xy + fract(time) * 1000.0) - 0.5;

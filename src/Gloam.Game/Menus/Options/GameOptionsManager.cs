@@ -10,9 +10,11 @@ namespace Gloam.Game.Menus.Options;
 /// <summary>
 /// The language and subtitle choices of the options page: it applies the stored choices (and the
 /// stored graphics quality) when a scene starts, steps through the languages of the UI text list and stores each change.
+/// The picture, view and subtitle-look choices are in the other part of this class.
 /// </summary>
-public sealed class GameOptionsManager : Behaviour
+public sealed partial class GameOptionsManager : Behaviour
 {
+    public const string ObjectName = "OptionsManager";
     public const string CurrentLanguageKey = "currentLanguage";
     public const string SubtitleStateKey = "subtitleState";
 
@@ -26,6 +28,7 @@ public sealed class GameOptionsManager : Behaviour
 
     protected override void Start()
     {
+        ListenToViewOptions();
         if (subtitleStateToggle == null) return;
         _toggleListener = subtitleState;
         subtitleStateToggle.ValueChanged += _toggleListener;
@@ -33,6 +36,7 @@ public sealed class GameOptionsManager : Behaviour
 
     protected override void OnDestroy()
     {
+        StopListeningToViewOptions();
         if (subtitleStateToggle != null && _toggleListener != null) subtitleStateToggle.ValueChanged -= _toggleListener;
     }
 
@@ -50,6 +54,7 @@ public sealed class GameOptionsManager : Behaviour
         subtitleStateToggle?.SetIsOnWithoutNotify(manager.subtitlesState);
 
         StoredQuality.Apply();
+        ApplyViewOptions(manager);
     }
 
     [Callable]
