@@ -1,4 +1,5 @@
 using System.Globalization;
+using System.Numerics;
 using Gloam.Game.Core;
 using Gloam.Game.Persistence;
 using Gloam.Game.Reading;
@@ -11,7 +12,7 @@ namespace Gloam.Game.Menus;
 
 /// <summary>
 /// A save-slot page: one label per slot showing when its game was started, or the empty-slot
-/// caption. The new-game page ("newGameMenuManager") starts a game in a slot, asking first when the
+/// caption, and under it when the slot was last saved. The new-game page ("newGameMenuManager") starts a game in a slot, asking first when the
 /// slot holds one; the load page ("loadMenuManager") continues the game of a slot.
 /// </summary>
 public sealed class LoadAndCreateMenu : Behaviour
@@ -25,6 +26,21 @@ public sealed class LoadAndCreateMenu : Behaviour
 
     /// <summary>One label per slot, in slot order; each one's text entry is the empty-slot caption (not updating by itself, or it would cover the dates).</summary>
     public List<Label?> ListOfUIText = new();
+
+    /// <summary>
+    /// One line per slot, in slot order, for when the slot was last saved; empty for a slot never
+    /// saved. While it shows, the slot's label keeps to the part of the button above it.
+    /// </summary>
+    public List<Label?> ListOfSavedText = new();
+
+    /// <summary>UI text entry that leads the last-saved line ("Last saved:").</summary>
+    public int lastSavedTextID = DefaultLastSavedTextID;
+
+    public const int DefaultLastSavedTextID = 92;
+    public const string LastSavedFallback = "Last saved:";
+
+    /// <summary>Where a slot's label gives way to its last-saved line: the share of the button's height below it.</summary>
+    public const float SavedLineShare = 0.42f;
 
     /// <summary>The page switcher that holds the "SlotAlreadyExist" page.</summary>
     public Menu_Manager? menuManager;
@@ -49,7 +65,9 @@ public sealed class LoadAndCreateMenu : Behaviour
         {
             Label? label = ListOfUIText[i];
             if (label == null || label.IsDestroyed) continue;
-            label.Text = LabelFor(label, i < entries.Length ? entries[i] : SlotInformation.EmptySlot, i);
+            string entry = i < entries.Length ? entries[i] : SlotInformation.EmptySlot;
+            label.Text = LabelFor(label, entry, i);
+            ShowSaved(i, entry == SlotInformation.EmptySlot ? "" : SavedLine(i));
         }
     }
 
@@ -89,6 +107,7 @@ public sealed class LoadAndCreateMenu : Behaviour
         string started = SaveText.SlotDate(DateTime.UtcNow);
         saves.F_Save_SlotInformation(slot, started, true);
         label.Text = started;
+        ShowSaved(slot, "");
     }
 
     /// <summary>Continues the game of <paramref name="slot"/>; an empty slot does nothing.</summary>
@@ -118,6 +137,40 @@ public sealed class LoadAndCreateMenu : Behaviour
 
     private Label? LabelOf(int slot) =>
         slot >= 0 && slot < ListOfUIText.Count && ListOfUIText[slot] is { IsDestroyed: false } label ? label : null;
+
+    // The slot's last save, led by its caption; empty when it was never saved or the record is damaged.
+    private string SavedLine(int slot)
+    {
+        SaveAndLoadManager? saves = Saves;
+        string saved = saves != null ? saves.F_Load_SlotSaved(slot) : "";
+        if (saved.Length == 0) return "";
+        if (!IsDate(saved))
+        {
+            Log.Warning($"The last-saved record of slot {slot} (\"{saved}\") is not a date; its label shows none.");
+            return "";
+        }
+        return LastSavedCaption() + " " + saved;
+    }
+
+    private void ShowSaved(int slot, string line)
+    {
+        Label? saved = slot >= 0 && slot < ListOfSavedText.Count && ListOfSavedText[slot] is { IsDestroyed: false } l ? l : null;
+        if (saved == null) return;
+        saved.Text = line;
+        if (LabelOf(slot) is { } label)
+        {
+            RectTransform rect = label.RectTransform;
+            rect.AnchorMin = new Vector2(rect.AnchorMin.X, line.Length > 0 ? SavedLineShare : 0f);
+        }
+    }
+
+    private string LastSavedCaption()
+    {
+        ingameGlobalManager? manager = Manager;
+        TextList? list = manager?.currentInfo;
+        string? title = list != null && list.HasEntry(manager!.currentLanguage, lastSavedTextID) ? list.r_Title(manager.currentLanguage, lastSavedTextID) : null;
+        return string.IsNullOrEmpty(title) ? LastSavedFallback : title;
+    }
 
     private static string[] ReadEntries()
     {

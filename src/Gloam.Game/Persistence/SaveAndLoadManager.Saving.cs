@@ -75,6 +75,8 @@ public sealed partial class SaveAndLoadManager
         yield return Wait.Until(() => F_Save_Inventory(InventoryPart));
         yield return Wait.Until(() => F_Save_Diary(DiaryPart));
         if (b_Chara) yield return Wait.Until(() => F_Save_Chara(CharacterPart));
+        // In the same commit as the game it dates, so the label never claims a save that failed.
+        savedataDependingHisType(SavedPart, SaveText.SlotDate(DateTime.UtcNow));
         if (commits) CommitStaged();
         b_saveProcessFinished = true;
         yield return null;

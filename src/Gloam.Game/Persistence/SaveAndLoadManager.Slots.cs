@@ -57,6 +57,9 @@ public sealed partial class SaveAndLoadManager
         return string.Join(SaveText.ValueSeparator, SlotInformation.Entries(text));
     }
 
+    /// <summary>When slot <paramref name="slot"/> was last saved, as stored; empty when it never was (or was saved before this was kept).</summary>
+    public string F_Load_SlotSaved(int slot) => ReadPart(SaveText.Integer(slot) + SavedPart);
+
     public void F_Save_SlotInformation(int slotNumber, string s_DateAndTime, bool b_createNewData)
     {
         // A new game and a loaded one write the slot line the same way.
@@ -81,6 +84,7 @@ public sealed partial class SaveAndLoadManager
         removals.Add(SavePartChange.Remove(SaveText.Integer(slot) + DiaryPart));
         removals.Add(SavePartChange.Remove(SaveText.Integer(slot) + ManagerPart));
         removals.Add(SavePartChange.Remove(SaveText.Integer(slot) + InventoryPart));
+        removals.Add(SavePartChange.Remove(SaveText.Integer(slot) + SavedPart));
         LastSaveResult = Store.Commit(removals);
         if (!LastSaveResult.Succeeded)
         {

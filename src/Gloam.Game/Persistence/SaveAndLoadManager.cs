@@ -24,6 +24,10 @@ public sealed partial class SaveAndLoadManager : Behaviour
     public const string ObjectsPart = "_Objs";
     public const string SlotPart = "Slot";
 
+    /// <summary>When the slot was last saved (UTC, as the slot list writes dates): a record of its own,
+    /// so slot lists and saves written before it existed read as they always did.</summary>
+    public const string SavedPart = "_Saved";
+
     public LevelManager? _levelManager;
 
     /// <summary>False while the restore sequence runs; interaction, movement and puzzles wait for it.</summary>

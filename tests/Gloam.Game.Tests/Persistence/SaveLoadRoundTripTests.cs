@@ -52,7 +52,7 @@ public class SaveLoadRoundTripTests
 
         if (saveSystem == 1)
         {
-            Assert.Equal(["1_Chara.dat", "1_Diary.dat", "1_House_Objs.dat", "1_InGameManager.dat", "1_Inventory.dat"], s.SaveFiles());
+            Assert.Equal(["1_Chara.dat", "1_Diary.dat", "1_House_Objs.dat", "1_InGameManager.dat", "1_Inventory.dat", "1_Saved.dat"], s.SaveFiles());
             Assert.False(StoredSettings.HasKey("1_Inventory"));
         }
         else

@@ -21,7 +21,7 @@ public class SceneChangeTests
 
         Assert.Equal("Cellar", s.ActiveScene);
         // A passage's save names the scene passed to and the player's place there, together.
-        Assert.Equal(["0_Chara.dat", "0_Diary.dat", "0_House_Objs.dat", "0_InGameManager.dat", "0_Inventory.dat"], s.SaveFiles());
+        Assert.Equal(["0_Chara.dat", "0_Diary.dat", "0_House_Objs.dat", "0_InGameManager.dat", "0_Inventory.dat", "0_Saved.dat"], s.SaveFiles());
         // The hall's four objects lead the house's record.
         Assert.Equal(["F", "T_F", "", "F"], ObjectsRecord.Split(new DatFileSavePartStore(s.Folder).Read("0_House_Objs"))[..4]);
         // The cellar was never saved: the generator's running light takes its new-game state (hidden).
