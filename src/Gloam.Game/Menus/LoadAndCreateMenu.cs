@@ -161,6 +161,8 @@ public sealed class LoadAndCreateMenu : Behaviour
         {
             RectTransform rect = label.RectTransform;
             rect.AnchorMin = new Vector2(rect.AnchorMin.X, line.Length > 0 ? SavedLineShare : 0f);
+            // Centred in its new span: the rectangle keeps its place otherwise.
+            rect.AnchoredPosition = Vector2.Zero;
         }
     }
 

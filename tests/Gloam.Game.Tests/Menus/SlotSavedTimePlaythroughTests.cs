@@ -1,5 +1,6 @@
 using System.Globalization;
 using Gloam.Game.Persistence;
+using Gloam.Platform.Mathematics;
 using Gloam.Platform.UI;
 using Gloam.Tests.Playing;
 
@@ -51,6 +52,13 @@ public sealed class SlotSavedTimePlaythroughTests : IDisposable
 
             (started, string saved) = LoadPageSlot(game, 1);
             Assert.StartsWith("Last saved: ", saved);
+            // The two lines share the button, one above the other.
+            var button = game.Find("btn_LoadSlot1").Transform;
+            Rect whole = HumanPlayer.ScreenRectOf(button.SceneObject);
+            Rect top = HumanPlayer.ScreenRectOf(button.Find("Label")!.SceneObject);
+            Rect bottom = HumanPlayer.ScreenRectOf(button.Find("txt_Saved")!.SceneObject);
+            Assert.True(bottom.Y >= whole.Y - 0.5f && bottom.Y + bottom.Height <= top.Y + 0.5f && top.Y + top.Height <= whole.Y + whole.Height + 0.5f,
+                $"the lines {top} and {bottom} are not stacked inside the button {whole}");
             Assert.True(Date(saved["Last saved: ".Length..]) >= Date(started), $"saved \"{saved}\" before the start \"{started}\"");
             Assert.Equal(("Empty", ""), LoadPageSlot(game, 0));
             Assert.Equal(("Empty", ""), LoadPageSlot(game, 2));
