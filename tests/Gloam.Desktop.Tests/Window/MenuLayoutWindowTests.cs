@@ -158,6 +158,13 @@ public sealed class MenuLayoutWindowTests
                     Check($"{from} > Options > {button} > Gamepad", "btn_Back");
                     Click("btn_Keyboard");
                 }
+                if (page.Has("btn_Brightness"))
+                {
+                    Click("btn_Brightness");
+                    Check($"{from} > Options > {button} > Brightness", "btn_BrightnessDone");
+                    Click("btn_BrightnessDone");
+                    if (!Current.Has("btn_Brightness")) Faults.Add($"Done on the brightness page did not return to {button}: {Current}");
+                }
                 Click("btn_Back");
                 if (!Current.Has("btn_Controls")) Faults.Add($"Back from {button} did not return to the options page: {Current}");
             }
