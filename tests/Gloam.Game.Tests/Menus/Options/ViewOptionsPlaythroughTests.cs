@@ -92,6 +92,21 @@ public sealed class ViewOptionsPlaythroughTests : IDisposable
     }
 
     [Fact]
+    public void With_the_gamepad_the_offer_opens_the_page_on_its_slider_and_the_d_pad_sets_the_brightness()
+    {
+        var pad = new HumanPlayer(_game, Device.Gamepad);
+        pad.ChooseTheGamepadInTheOptions();
+        pad.ClickUi("btn_BrightnessOffer");
+        Assert.Same(_game.Find("slider_Brightness"), EventSystem.Current!.CurrentSelectedGameObject);
+
+        for (int i = 0; i < 3; i++) pad.PressDpad(1, 0);
+        Assert.Equal(1.36f, QualitySettings.Gamma, 2); // three steps of a tenth of 0.6..1.8
+        pad.ClickUi("btn_BrightnessDone");
+        Assert.True(_game.Find("btn_NewGame").ActiveInHierarchy, "Done does not lead back to the title screen");
+        Assert.Equal(1.36f, StoredSettings.GetFloat(StoredOptions.GammaKey), 2);
+    }
+
+    [Fact]
     public void The_field_of_view_chosen_on_the_graphics_page_is_the_player_camera_s_in_the_new_game()
     {
         _player.ClickUi("btn_Options");
