@@ -15,12 +15,10 @@ public sealed unsafe class TextPainter(FontLibrary fonts)
     /// <summary>World text is laid out at this pixel size and scaled to its line height.</summary>
     private const float WorldPixels = 64f;
 
-    private Font Font => fonts.Font;
-
     /// <summary>Width of <paramref name="text"/> on one line at <paramref name="size"/> pixels.</summary>
     public float Measure(string text, float size, bool richText = false)
     {
-        NextLine(text, 0, float.PositiveInfinity, size, richText, out _, out _, out float width);
+        NextLine(fonts.FontFor(size), text, 0, float.PositiveInfinity, size, richText, out _, out _, out float width);
         return width;
     }
 
@@ -82,28 +80,30 @@ public sealed unsafe class TextPainter(FontLibrary fonts)
     private void DrawBox(string text, float x, float top, float width, float height, float size, Color color, Vector2 alignment, bool wrap, bool richText)
     {
         if (string.IsNullOrEmpty(text) || size <= 0f) return;
+        // One raster for the whole box, so that it is measured and drawn alike.
+        Font font = fonts.FontFor(size);
         float maxWidth = wrap ? width : float.PositiveInfinity;
         float lineHeight = size * LineSpacing;
         int lines = 0;
         for (int start = 0; start < text.Length;)
         {
-            NextLine(text, start, maxWidth, size, richText, out _, out start, out _);
+            NextLine(font, text, start, maxWidth, size, richText, out _, out start, out _);
             lines++;
         }
         float y = top + (height - lines * lineHeight) * (1f - alignment.Y) + (lineHeight - size) * 0.5f;
         for (int start = 0; start < text.Length;)
         {
             int lineStart = start;
-            NextLine(text, lineStart, maxWidth, size, richText, out int lineEnd, out start, out float lineWidth);
-            DrawRun(text, lineStart, lineEnd, new Vector2(x + (width - lineWidth) * alignment.X, y), size, color, richText);
+            NextLine(font, text, lineStart, maxWidth, size, richText, out int lineEnd, out start, out float lineWidth);
+            DrawRun(font, text, lineStart, lineEnd, new Vector2(x + (width - lineWidth) * alignment.X, y), size, color, richText);
             y += lineHeight;
         }
     }
 
     /// <summary>Finds the end of the line that starts at <paramref name="start"/>: a newline, or the last space that fits.</summary>
-    private void NextLine(string text, int start, float maxWidth, float size, bool richText, out int lineEnd, out int next, out float width)
+    private static void NextLine(Font font, string text, int start, float maxWidth, float size, bool richText, out int lineEnd, out int next, out float width)
     {
-        float scale = size / Font.BaseSize;
+        float scale = size / font.BaseSize;
         float w = 0f;
         int lastSpace = -1;
         float widthAtSpace = 0f;
@@ -122,7 +122,7 @@ public sealed unsafe class TextPainter(FontLibrary fonts)
                 width = w;
                 return;
             }
-            float advance = Advance(c) * scale;
+            float advance = Advance(font, c) * scale;
             if (w + advance > maxWidth && i > start && c != ' ')
             {
                 if (lastSpace > start)
@@ -151,9 +151,9 @@ public sealed unsafe class TextPainter(FontLibrary fonts)
         width = w;
     }
 
-    private void DrawRun(string text, int start, int end, Vector2 position, float size, Color color, bool richText)
+    private static void DrawRun(Font font, string text, int start, int end, Vector2 position, float size, Color color, bool richText)
     {
-        float scale = size / Font.BaseSize;
+        float scale = size / font.BaseSize;
         float x = position.X;
         for (int i = start; i < end; i++)
         {
@@ -165,9 +165,9 @@ public sealed unsafe class TextPainter(FontLibrary fonts)
             }
             if (c != ' ' && c != '\t' && !char.IsSurrogate(c))
             {
-                Raylib.DrawTextCodepoint(Font, c, new Vector2(x, position.Y), size, color);
+                Raylib.DrawTextCodepoint(font, c, new Vector2(x, position.Y), size, color);
             }
-            x += Advance(c) * scale;
+            x += Advance(font, c) * scale;
         }
     }
 
@@ -181,11 +181,11 @@ public sealed unsafe class TextPainter(FontLibrary fonts)
         return char.IsLetter(first) || first == '/' ? close - i + 1 : 0;
     }
 
-    private float Advance(char c)
+    private static float Advance(Font font, char c)
     {
         if (char.IsLowSurrogate(c)) return 0f;
-        int index = Raylib.GetGlyphIndex(Font, c);
-        GlyphInfo glyph = Font.Glyphs[index];
-        return glyph.AdvanceX != 0 ? glyph.AdvanceX : Font.Recs[index].Width;
+        int index = Raylib.GetGlyphIndex(font, c);
+        GlyphInfo glyph = font.Glyphs[index];
+        return glyph.AdvanceX != 0 ? glyph.AdvanceX : font.Recs[index].Width;
     }
 }
