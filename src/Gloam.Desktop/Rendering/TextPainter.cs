@@ -37,19 +37,20 @@ public sealed unsafe class TextPainter(FontLibrary fonts)
     {
         if (string.IsNullOrEmpty(text) || size <= 0f || color.A == 0) return;
         float top = screenHeight - (rect.Y + rect.W);
+        Font font = fonts.FontFor(size);
         float maxWidth = wrap ? rect.Z : float.PositiveInfinity;
         float lineHeight = size * LineSpacing;
         int lines = 0;
         for (int start = 0; start < text.Length;)
         {
-            NextLine(text, start, maxWidth, size, richText, out _, out start, out _);
+            NextLine(font, text, start, maxWidth, size, richText, out _, out start, out _);
             lines++;
         }
         float y = top + (rect.W - lines * lineHeight) * (1f - alignment.Y);
         float margin = size / 3f;
         for (int start = 0; start < text.Length;)
         {
-            NextLine(text, start, maxWidth, size, richText, out _, out start, out float lineWidth);
+            NextLine(font, text, start, maxWidth, size, richText, out _, out start, out float lineWidth);
             if (lineWidth > 0f)
             {
                 float x = rect.X + (rect.Z - lineWidth) * alignment.X;
