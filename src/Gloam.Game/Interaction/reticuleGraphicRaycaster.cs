@@ -10,9 +10,9 @@ using Gloam.Platform.UI;
 namespace Gloam.Game.Interaction;
 
 /// <summary>
-/// The reticule: it tests the HUD under the screen centre (or the gamepad pointer), turns red over
-/// an icon, a button or a live puzzle piece, and with mouse or gamepad presses what is under it.
-/// Touch players tap the icons themselves.
+/// The reticule: it tests the HUD under the screen centre (or the gamepad pointer), turns red and
+/// grows over an icon, a button or a live puzzle piece, and with mouse or gamepad presses what is
+/// under it. Touch players tap the icons themselves.
 /// </summary>
 public sealed class reticuleGraphicRaycaster : Behaviour
 {
@@ -31,6 +31,12 @@ public sealed class reticuleGraphicRaycaster : Behaviour
     public Color DefaultColor = Color.White;
     public Color SelectedColor = Color.Red;
 
+    /// <summary>
+    /// How much larger the reticule is drawn while it rests on something it can press: a colour
+    /// alone is easily missed on a mark a few pixels wide. 1 keeps one size.
+    /// </summary>
+    public float SelectedScale = 1f;
+
     /// <summary>The reticule image that is recoloured.</summary>
     public Image? imageReticule;
 
@@ -47,6 +53,9 @@ public sealed class reticuleGraphicRaycaster : Behaviour
 
     private readonly List<RaycastResult> _hits = new();
 
+    /// <summary>The front-most HUD icon under the reticule as of its last test; null over none.</summary>
+    public SceneObject? IconUnder { get; private set; }
+
     // The image's own opacity as authored; every repaint keeps it, so a half-clear reticule stays so.
     private float _authoredOpacity = 1f;
     private Image? _opacityOf;
@@ -60,6 +69,7 @@ public sealed class reticuleGraphicRaycaster : Behaviour
 
     protected override void Update()
     {
+        IconUnder = null;
         ingameGlobalManager? manager = ingameGlobalManager.instance;
         if (manager == null || !manager.b_InputIsActivated) return;
 
@@ -68,6 +78,7 @@ public sealed class reticuleGraphicRaycaster : Behaviour
         if (!live)
         {
             if (imageReticule != null && !imageReticule.IsDestroyed && imageReticule.Color != Rest) imageReticule.Color = Rest;
+            Size(over: false);
             return;
         }
         if (imageFakeMouse != null && !imageFakeMouse.ActiveSelf) return;
@@ -88,13 +99,27 @@ public sealed class reticuleGraphicRaycaster : Behaviour
             for (int h = 0; h < _hits.Count; h++)
             {
                 SceneObject? element = _hits[h].SceneObject;
-                if (element != null && (InteractionTags.PositionOf(manager.tagList, element.Tag) >= 0 || element.GetComponent<Button>() != null)) detected = true;
+                if (element == null) continue;
+                bool icon = InteractionTags.PositionOf(manager.tagList, element.Tag) >= 0;
+                if (icon && IconUnder == null) IconUnder = element;
+                if (icon || element.GetComponent<Button>() != null) detected = true;
             }
             if (click && _hits.Count > 0 && _hits[0].SceneObject is { } front) Press(front, manager.tagList);
             bool piece = LivePieceUnderPointer(manager);
             detected = Highlight(detected || piece, manager);
         }
         _hits.Clear();
+        Size(detected);
+    }
+
+    /// <summary>Draws the reticule larger while it is over something, at its own size otherwise.</summary>
+    private void Size(bool over)
+    {
+        if (imageReticule == null || imageReticule.IsDestroyed) return;
+        float s = over ? MathF.Max(0f, SelectedScale) : 1f;
+        Transform t = imageReticule.Transform;
+        Vector3 current = t.LocalScale;
+        if (current.X != s || current.Y != s) t.LocalScale = new Vector3(s, s, current.Z);
     }
 
     private Vector2 ReticulePosition()

@@ -12,7 +12,7 @@ namespace Gloam.Game.Tests.Playthrough;
 
 /// <summary>
 /// The hall of the shipped house played from the main menu's New Game to the study doorway with
-/// the mouse and the keyboard: the fuse from the crate, the note from the sideboard's drawer, the
+/// the mouse and the keyboard: the fuse from the side table, the note from the sideboard's drawer, the
 /// fuse into the fuse box, the code into the keypad, the study door open; a save and a load in the
 /// middle bring everything back.
 /// </summary>
@@ -60,9 +60,9 @@ public class HallPlaythroughTests
         StartNewGame(s, slot: 1);
         var p = new HallPlayer(s);
 
-        // The fuse on the crate by the front door: its icon, a click, the viewer and the notification.
+        // The fuse on the side table under the lamp: its icon, a click, the viewer and the notification.
         SceneObject fuse = Saved(s, "Fuse");
-        p.WalkTo(2.5f, -3.1f, "the crate");
+        p.WalkTo(2.2f, 2.4f, "the side table");
         SceneObject icon = p.IconUnderReticule(fuse, "the fuse");
         Assert.Equal(InteractionTags.Item, icon.Tag);
         p.Click();
@@ -259,7 +259,7 @@ public class HallPlaythroughTests
 
         // The fuse: the gamepad's button presses the icon under the reticule, a finger taps the icon.
         SceneObject fuse = Saved(s, "Fuse");
-        visit.StandAt(2.5f, -3.1f);
+        visit.StandAt(2.2f, 2.4f);
         visit.LookAt(fuse.Transform.Position);
         SceneObject icon = visit.IconOf(fuse) ?? throw new InvalidOperationException("the fuse shows no icon");
         visit.Click(pointing == StudyVisit.Pointing.Touch ? new Vector2(icon.Transform.Position.X, icon.Transform.Position.Y) : StudyVisit.ScreenCentre);
@@ -296,13 +296,13 @@ public class HallPlaythroughTests
     }
 
     [Fact]
-    public void The_fuse_from_the_crate_shows_whole_in_the_viewer_and_with_its_picture_in_the_inventory()
+    public void The_fuse_from_the_side_table_shows_whole_in_the_viewer_and_with_its_picture_in_the_inventory()
     {
         using var s = new GameSession();
         StartNewGame(s, slot: 0);
         var p = new HallPlayer(s);
         SceneObject fuse = Saved(s, "Fuse");
-        p.WalkTo(2.5f, -3.1f, "the crate");
+        p.WalkTo(2.2f, 2.4f, "the side table");
         p.IconUnderReticule(fuse, "the fuse");
         p.Click();
         Assert.Equal([NavigationStates.Viewer3D], Stack(s));
@@ -363,7 +363,7 @@ public class HallPlaythroughTests
 
         // The fuse: a tap on its icon takes it and opens the viewer; a double tap closes the viewer.
         SceneObject fuse = Saved(s, "Fuse");
-        visit.StandAt(2.5f, -3.1f);
+        visit.StandAt(2.2f, 2.4f);
         visit.LookAt(fuse.Transform.Position);
         SceneObject icon = visit.IconOf(fuse) ?? throw new InvalidOperationException("the fuse shows no icon");
         visit.Click(new Vector2(icon.Transform.Position.X, icon.Transform.Position.Y));

@@ -19,7 +19,7 @@ public class ReticulePlaythroughTests
     }
 
     [Fact]
-    public void The_reticule_keeps_its_authored_transparency_at_rest_over_an_icon_and_after()
+    public void The_reticule_keeps_its_authored_transparency_and_grows_over_an_icon()
     {
         using var game = new PlayedGame();
         var player = new HumanPlayer(game);
@@ -27,14 +27,19 @@ public class ReticulePlaythroughTests
         var reticule = game.Manager.canvasPlayerInfos!.GetComponent<reticuleGraphicRaycaster>()!;
         Image image = reticule.imageReticule!;
         SeeColour(reticule.DefaultColor, image, "at the front door");
+        float atRest = HumanPlayer.ScreenRectOf(image.SceneObject).Width;
 
-        player.WalkTo(2.5f, -3.1f, what: "the crate");
+        player.WalkTo(2.2f, 2.4f, what: "the side table");
         player.IconInSight(game.Find("Fuse"));
         player.Frames(2);
         SeeColour(reticule.SelectedColor, image, "over the fuse's icon");
+        // Not only a colour: the mark is plainly larger while it rests on something.
+        float over = HumanPlayer.ScreenRectOf(image.SceneObject).Width;
+        Assert.True(over >= 2f * atRest && over >= 20f, $"the reticule is {over} px wide over the icon and {atRest} px at rest");
 
         player.LookAt(game.Find("Head").Transform.Position + new Vector3(-3f, 0.3f, 0.5f));
         player.Frames(2);
         SeeColour(reticule.DefaultColor, image, "looking away");
+        Assert.Equal(atRest, HumanPlayer.ScreenRectOf(image.SceneObject).Width, 3);
     }
 }

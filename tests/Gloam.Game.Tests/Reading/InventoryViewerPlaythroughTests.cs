@@ -19,7 +19,7 @@ public class InventoryViewerPlaythroughTests
         using var game = new PlayedGame();
         var player = new HumanPlayer(game);
         player.StartNewGame(0);
-        player.WalkTo(2.5f, -3.1f, what: "the crate");
+        player.WalkTo(2.2f, 2.4f, what: "the side table");
         player.ClickObject(ScreensInView.Saved(game, "Fuse"));
         Assert.Equal([NavigationStates.Viewer3D], ScreensInView.Stack(game));
         player.Back();

@@ -11,10 +11,10 @@ namespace Gloam.Game.Tests.Reading;
 /// <summary>The inventory and diary keys pressed over screens that are not theirs, in the shipped house.</summary>
 public class ScreenKeysOverOtherScreensTests
 {
-    /// <summary>The fuse from the crate into the fuse box, then the keypad in focus with its hint button.</summary>
+    /// <summary>The fuse from the side table into the fuse box, then the keypad in focus with its hint button.</summary>
     private static void UpToTheLitKeypad(PlayedGame game, HumanPlayer player)
     {
-        player.WalkTo(2.5f, -3.1f, what: "the crate");
+        player.WalkTo(2.2f, 2.4f, what: "the side table");
         player.ClickObject(ScreensInView.Saved(game, "Fuse"));
         player.Back();
 

@@ -66,9 +66,9 @@ public sealed class WholeGameRun(PlayedGame game, HumanPlayer player, int slot =
 
     private void Hall()
     {
-        Step("the fuse from the crate", () =>
+        Step("the fuse from the side table", () =>
         {
-            player.WalkTo(2.5f, -3.1f, what: "the crate");
+            player.WalkTo(2.2f, 2.4f, what: "the side table");
             player.ClickObject(Thing("Fuse"));
             player.WaitUntil(() => Manager.currentPlayerInventoryList.Contains(1), "the fuse in the inventory");
             player.Seconds(0.5);

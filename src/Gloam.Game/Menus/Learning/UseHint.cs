@@ -1,0 +1,142 @@
+using System.Numerics;
+using Gloam.Game.Core;
+using Gloam.Game.Interaction;
+using Gloam.Game.Menus.InputBindings;
+using Gloam.Platform.Input;
+using Gloam.Platform.Mathematics;
+using Gloam.Platform.Scenes;
+using Gloam.Platform.UI;
+
+namespace Gloam.Game.Menus.Learning;
+
+/// <summary>
+/// A line under the first icon a player can use ("Click: use", the gamepad's button, a tap), until
+/// they have used one with that device. On desktop it waits for the reticule to rest on an icon; on
+/// touch, for an icon to show. The line follows the language and the bound button.
+/// </summary>
+public sealed class UseHint : Behaviour
+{
+    /// <summary>The hint's texts (the controls list).</summary>
+    public TextList? texts;
+
+    /// <summary>The panel moved under the icon; its pivot is the middle of its top edge.</summary>
+    public RectTransform? hint;
+
+    public Label? label;
+
+    /// <summary>Space between the icon and the hint, as a share of the icon's height.</summary>
+    public float gap = 0.15f;
+
+    private reticuleGraphicRaycaster? _reticule;
+    private int _shownFor = -1;
+
+    /// <summary>The icon the hint stands under; null while it is hidden.</summary>
+    public SceneObject? HintedIcon { get; private set; }
+
+    protected override void Start() => Hide();
+
+    protected override void Update()
+    {
+        ingameGlobalManager? m = ingameGlobalManager.instance;
+        if (m == null)
+        {
+            Hide();
+            return;
+        }
+        InputDevice device = m.Device;
+        if (LearntHints.HasLearnt(device))
+        {
+            Hide();
+            return;
+        }
+
+        SceneObject? icon = m.b_InputIsActivated && m.navigationList.Count == 0 && !m.b_focusModeIsActivated ? Target(m, device) : null;
+        if (icon != null && Used(m, device, icon))
+        {
+            LearntHints.Learn(device);
+            Hide();
+            return;
+        }
+        if (icon == null)
+        {
+            Hide();
+            return;
+        }
+        Show(m, device, icon);
+    }
+
+    /// <summary>The icon a press would use now: under the reticule on desktop, the first one shown on touch.</summary>
+    private SceneObject? Target(ingameGlobalManager m, InputDevice device)
+    {
+        UIVariousFunctions? hud = m.canvasPlayerInfos;
+        if (hud == null || hud.IsDestroyed || !hud.iconAvailable) return null;
+        if (device != InputDevice.Touch)
+        {
+            if (_reticule == null || _reticule.IsDestroyed) _reticule = hud.GetComponent<reticuleGraphicRaycaster>();
+            SceneObject? under = _reticule?.IconUnder;
+            return under is { IsDestroyed: false, ActiveInHierarchy: true } ? under : null;
+        }
+        List<SceneObject> icons = hud.objrefList;
+        for (int k = 0; k < icons.Count; k++)
+        {
+            SceneObject icon = icons[k];
+            if (!icon.IsDestroyed && icon.ActiveInHierarchy && icon.Transform.LocalScale.X >= 0.99f) return icon;
+        }
+        return null;
+    }
+
+    /// <summary>The press that uses the icon went down this frame: the mouse, the gamepad's confirm button, or a finger on the icon.</summary>
+    private bool Used(ingameGlobalManager m, InputDevice device, SceneObject icon)
+    {
+        switch (device)
+        {
+            case InputDevice.Gamepad:
+                return Bindings.KeyDown(m.inputListOfStringGamepadButton, _reticule?.validationButtonJoystick ?? 4);
+            case InputDevice.Touch:
+                RectTransform? r = icon.GetComponent<RectTransform>();
+                if (r == null) return false;
+                Rect rect = r.ScreenRect;
+                foreach (Touch t in Input.Touches)
+                {
+                    if (t.Phase == TouchPhase.Began && rect.Contains(t.Position)) return true;
+                }
+                return false;
+            default:
+                return Input.GetMouseButtonDown(0);
+        }
+    }
+
+    private void Show(ingameGlobalManager m, InputDevice device, SceneObject icon)
+    {
+        if (hint == null || hint.IsDestroyed) return;
+        if (!hint.SceneObject.ActiveSelf) hint.SceneObject.SetActive(true);
+        HintedIcon = icon;
+
+        int state = HashCode.Combine(device, m.currentLanguage, device == InputDevice.Gamepad ? Bindings.Key(m.inputListOfStringGamepadButton, _reticule?.validationButtonJoystick ?? 4) : KeyCode.None);
+        if (state != _shownFor && label != null)
+        {
+            _shownFor = state;
+            int language = m.currentLanguage;
+            label.Text = device switch
+            {
+                InputDevice.Touch => ControlTexts.Text(texts, language, ControlTexts.TapHint),
+                InputDevice.Gamepad => ControlTexts.Format(texts, language, ControlTexts.UseHint,
+                    ControlTexts.BindingName(texts, language, m.inputListOfStringGamepadButton, _reticule?.validationButtonJoystick ?? 4)),
+                _ => ControlTexts.Format(texts, language, ControlTexts.UseHint, ControlTexts.Text(texts, language, ControlTexts.Click)),
+            };
+        }
+
+        // Under the icon as it is drawn, whatever the window's size.
+        RectTransform? iconRect = icon.GetComponent<RectTransform>();
+        if (iconRect == null) return;
+        Rect r = iconRect.ScreenRect;
+        Vector3 at = new(r.X + r.Width / 2f, r.Y - r.Height * gap, hint.Transform.Position.Z);
+        if (hint.Transform.Position != at) hint.Transform.Position = at;
+    }
+
+    private void Hide()
+    {
+        HintedIcon = null;
+        if (hint != null && !hint.IsDestroyed && hint.SceneObject.ActiveSelf) hint.SceneObject.SetActive(false);
+    }
+}
