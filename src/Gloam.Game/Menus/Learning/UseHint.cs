@@ -4,6 +4,7 @@ using Gloam.Game.Interaction;
 using Gloam.Game.Menus.InputBindings;
 using Gloam.Platform.Input;
 using Gloam.Platform.Mathematics;
+using Gloam.Platform.Rendering;
 using Gloam.Platform.Scenes;
 using Gloam.Platform.UI;
 
@@ -12,7 +13,8 @@ namespace Gloam.Game.Menus.Learning;
 /// <summary>
 /// A line under the first icon a player can use ("Click: use", the gamepad's button, a tap), until
 /// they have used one with that device. On desktop it waits for the reticule to rest on an icon; on
-/// touch, for an icon to show. The line follows the language and the bound button.
+/// touch, for an icon to show (the one nearest the middle of the screen). The line follows the
+/// language and the bound button.
 /// </summary>
 public sealed class UseHint : Behaviour
 {
@@ -76,13 +78,24 @@ public sealed class UseHint : Behaviour
             SceneObject? under = _reticule?.IconUnder;
             return under is { IsDestroyed: false, ActiveInHierarchy: true } ? under : null;
         }
+        // A finger goes to what the player looks at: the shown icon nearest the middle of the screen.
         List<SceneObject> icons = hud.objrefList;
+        SceneObject? nearest = null;
+        float best = float.MaxValue;
+        var middle = new Vector2(Screen.Width / 2f, Screen.Height / 2f);
         for (int k = 0; k < icons.Count; k++)
         {
             SceneObject icon = icons[k];
-            if (!icon.IsDestroyed && icon.ActiveInHierarchy && icon.Transform.LocalScale.X >= 0.99f) return icon;
+            if (icon.IsDestroyed || !icon.ActiveInHierarchy || icon.Transform.LocalScale.X < 0.99f) continue;
+            Vector3 p = icon.Transform.Position;
+            float d = Vector2.DistanceSquared(new Vector2(p.X, p.Y), middle);
+            if (d < best)
+            {
+                best = d;
+                nearest = icon;
+            }
         }
-        return null;
+        return nearest;
     }
 
     /// <summary>The press that uses the icon went down this frame: the mouse, the gamepad's confirm button, or a finger on the icon.</summary>
