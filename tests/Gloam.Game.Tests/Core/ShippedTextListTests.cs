@@ -6,7 +6,7 @@ namespace Gloam.Game.Tests.Core;
 
 public class ShippedTextListTests
 {
-    public static TheoryData<string> ListNames => new() { "wTextnVoices", "wItem", "wUI", "wFeedback" };
+    public static TheoryData<string> ListNames => new() { "wTextnVoices", "wItem", "wUI", "wFeedback", "wControls" };
 
     [Theory]
     [MemberData(nameof(ListNames))]

@@ -21,7 +21,7 @@ public sealed class UseHint : Behaviour
     /// <summary>The hint's texts (the controls list).</summary>
     public TextList? texts;
 
-    /// <summary>The panel moved under the icon; its pivot is the middle of its top edge.</summary>
+    /// <summary>The panel moved under the icon, by its middle.</summary>
     public RectTransform? hint;
 
     public Label? label;
@@ -143,7 +143,8 @@ public sealed class UseHint : Behaviour
         RectTransform? iconRect = icon.GetComponent<RectTransform>();
         if (iconRect == null) return;
         Rect r = iconRect.ScreenRect;
-        Vector3 at = new(r.X + r.Width / 2f, r.Y - r.Height * gap, hint.Transform.Position.Z);
+        float height = hint.ScreenRect.Height;
+        Vector3 at = new(r.X + r.Width / 2f, r.Y - r.Height * gap - height / 2f, hint.Transform.Position.Z);
         if (hint.Transform.Position != at) hint.Transform.Position = at;
     }
 
