@@ -119,6 +119,38 @@ public class NewcomerFirstMinuteTests
         SeeTheHintUnder(game, icon, "Clic : utiliser");
     }
 
+    [Fact]
+    public void With_the_gamepad_confirm_moved_to_another_button_the_hint_names_that_button_and_it_takes_the_item()
+    {
+        using var game = new PlayedGame();
+        var player = new HumanPlayer(game, Device.Gamepad);
+        player.ChooseTheGamepadInTheOptions();
+        // The controls page's gamepad panel: the confirm row given the right shoulder button.
+        player.ClickUi("btn_Options");
+        player.ClickUi("btn_Controls");
+        player.ClickUi("btn_Gamepad");
+        player.ClickUi("btn_PadKey4");
+        player.PressKey(KeyCode.JoystickButton5);
+        player.Seconds(0.5);
+        Assert.Equal(KeyCode.JoystickButton5, player.GamepadConfirm);
+        for (int page = 0; page < 2; page++)
+        {
+            player.PressKey(player.GamepadBack);
+            player.Seconds(0.3);
+        }
+        player.WaitUntil(() => SceneObject.Find("btn_NewGame") != null, "the title screen again");
+
+        OpenANewGameAndSeeTheControls(game, player, "Controls", EnglishActions, ["Left stick", "RB"]);
+        player.WaitForPlay("the new game");
+        player.WalkTo(2.2f, 2.4f, what: "the first item");
+        SceneObject icon = player.IconInSight(game.Find("Fuse"));
+        player.Frames(2);
+        SeeTheHintUnder(game, icon, "RB: use");
+        player.ClickObject(game.Find("Fuse"));
+        player.WaitUntil(() => game.Manager.currentPlayerInventoryList.Contains(FuseItem), "the fuse in the inventory");
+        Assert.DoesNotContain("RB: use", game.TextsOnScreen());
+    }
+
     // ---- what the player sees ----
 
     /// <summary>New Game and a slot; waits for the opening's black and checks the card over it. Returns when the opening began.</summary>
