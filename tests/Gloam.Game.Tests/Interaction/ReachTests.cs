@@ -2,6 +2,7 @@ using System.Globalization;
 using System.Numerics;
 using Gloam.Game.Core;
 using Gloam.Game.Interaction;
+using Gloam.Game.Player;
 using Gloam.Platform.Hosting;
 using Gloam.Platform.Physics;
 using Gloam.Platform.Scenes;
@@ -12,13 +13,15 @@ namespace Gloam.Game.Tests.Interaction;
 /// <summary>
 /// Every interactive object of the shipped level is within the head's detection volume from where
 /// a player stands next to it. The standing spots are worked out from the scene, read-only: a
-/// grid of floor cells the player's capsule fits on, grown from the scene's spawn points by steps a
-/// walk can take; from each spot, the head is where the shipped player carries it.
+/// grid of floor cells the player's capsule fits on, standing or (where the shipped controller
+/// crouches) crouched, grown from the scene's spawn points by steps a walk can take, through doors
+/// and past drawers, which open; from each spot, the head is where the shipped player carries it.
 /// </summary>
 public sealed class ReachTests(ITestOutputHelper output)
 {
     private const float Cell = 0.1f;
     private const float Radius = 0.3f;      // the player's capsule
+    private const float Height = 1.8f;
     private const float HeadHeight = 1.6f;  // the head above the feet
     private const float Step = 0.3f;        // the highest step a walk climbs between two cells
 
@@ -47,7 +50,9 @@ public sealed class ReachTests(ITestOutputHelper output)
         ingameGlobalManager manager = ingameGlobalManager.instance!;
 
         List<SceneObject> all = AllObjects(game);
-        Dictionary<(int, int), float> floor = StandingCells(all, BlockingMask(detectorObject.Layer));
+        characterMovement controller = SceneObject.Find("Character")!.GetComponent<characterMovement>()!;
+        float crouch = controller.allowCrouch ? Math.Clamp(controller.targetScaleCrouch, 0.2f, 1f) : 1f;
+        Dictionary<(int, int), (float Floor, float Head)> floor = StandingCells(all, BlockingMask(detectorObject.Layer), crouch);
         Assert.True(floor.Count > 200, $"only {floor.Count} standing cells found in {scene}");
 
         var lines = new List<string>();
@@ -60,9 +65,9 @@ public sealed class ReachTests(ITestOutputHelper output)
             Vector3 p = obj.Transform.Position;
             // Spots from which the detector's own line tests let the icon show, nearest first.
             var spots = new List<(float Distance, Vector3 Head, bool Sight)>();
-            foreach (((int x, int z), float y) in floor)
+            foreach (((int x, int z), (float y, float headHeight)) in floor)
             {
-                var head = new Vector3(x * Cell, y + HeadHeight, z * Cell);
+                var head = new Vector3(x * Cell, y + headHeight, z * Cell);
                 float d = Vector3.Distance(head, p);
                 if (d > reach + 3f) continue;
                 spots.Add((d, head, InSight(head, obj, detector)));
@@ -135,19 +140,19 @@ public sealed class ReachTests(ITestOutputHelper output)
         return mask;
     }
 
-    /// <summary>Floor height by cell, for every cell reached from a spawn point by walkable steps.</summary>
-    private static Dictionary<(int, int), float> StandingCells(List<SceneObject> all, int mask)
+    /// <summary>Floor and head height by cell, for every cell reached from a spawn point by walkable steps.</summary>
+    private static Dictionary<(int, int), (float, float)> StandingCells(List<SceneObject> all, int mask, float crouch)
     {
-        var cells = new Dictionary<(int, int), float>();
+        var cells = new Dictionary<(int, int), (float, float)>();
         var queue = new Queue<(int, int, float)>();
         foreach (SceneObject obj in all)
         {
             if (!obj.ActiveInHierarchy || !(obj.CompareTag("spawnPosition") || obj.Name.StartsWith("Spawn_", StringComparison.Ordinal))) continue;
             Vector3 s = obj.Transform.Position;
             (int, int) c = ((int)MathF.Round(s.X / Cell), (int)MathF.Round(s.Z / Cell));
-            if (FloorAt(c, s.Y, mask) is float y && !cells.ContainsKey(c))
+            if (FloorAt(c, s.Y, mask, crouch) is (float y, float head) && !cells.ContainsKey(c))
             {
-                cells[c] = y;
+                cells[c] = (y, head);
                 queue.Enqueue((c.Item1, c.Item2, y));
             }
         }
@@ -158,27 +163,45 @@ public sealed class ReachTests(ITestOutputHelper output)
             {
                 (int, int) n = (x + dx, z + dz);
                 if (cells.ContainsKey(n)) continue;
-                if (FloorAt(n, y, mask) is not float ny || MathF.Abs(ny - y) > Step) continue;
-                cells[n] = ny;
+                if (FloorAt(n, y, mask, crouch) is not (float ny, float head) || MathF.Abs(ny - y) > Step) continue;
+                cells[n] = (ny, head);
                 queue.Enqueue((n.Item1, n.Item2, ny));
             }
         }
         return cells;
     }
 
-    /// <summary>The floor under a cell near the given height, when the player's capsule fits standing on it.</summary>
-    private static float? FloorAt((int X, int Z) cell, float near, int mask)
+    /// <summary>
+    /// The floor under a cell near the given height and the head's height above it, when the
+    /// player's capsule fits there standing, or else crouched.
+    /// </summary>
+    private static (float Floor, float Head)? FloorAt((int X, int Z) cell, float near, int mask, float crouch)
     {
         float x = cell.X * Cell, z = cell.Z * Cell;
         if (!PhysicsQueries.Raycast(new Vector3(x, near + Step + 0.05f, z), -Vector3.UnitY, out RaycastHit hit, 2 * Step + 0.1f, mask, QueryTriggerInteraction.Ignore)) return null;
         if (hit.Normal.Y < 0.7f) return null;
         float y = hit.Point.Y;
-        // The capsule, lifted off the floor by a finger's width, touches nothing.
-        for (float h = Radius + 0.05f; h <= 1.8f - Radius; h += 0.3f)
+        if (Fits(x, y, z, Height, mask)) return (y, HeadHeight);
+        if (crouch < 1f && Fits(x, y, z, Height * crouch, mask)) return (y, HeadHeight * crouch);
+        return null;
+    }
+
+    /// <summary>A capsule this tall, lifted off the floor by a finger's width, touches nothing that stays shut.</summary>
+    private static bool Fits(float x, float y, float z, float height, int mask)
+    {
+        var touching = new List<Collider>();
+        for (float h = Radius + 0.05f; ; h += 0.3f)
         {
-            if (PhysicsQueries.CheckSphere(new Vector3(x, y + h, z), Radius, mask, QueryTriggerInteraction.Ignore)) return null;
+            h = MathF.Min(h, height - Radius);
+            touching.Clear();
+            PhysicsQueries.OverlapSphere(new Vector3(x, y + h, z), Radius, touching, mask, QueryTriggerInteraction.Ignore);
+            foreach (Collider c in touching)
+            {
+                // Doors and drawers open: the player goes through the one and stands where the other slides.
+                if (c.SceneObject.GetComponentInParent<objTranslateRotate>(includeInactive: true) == null) return false;
+            }
+            if (h >= height - Radius) return true;
         }
-        return y;
     }
 
     private static List<SceneObject> AllObjects(HeadlessGame game)
