@@ -229,8 +229,61 @@ section_stone() {
   done
 }
 
+# What the player is told by ear: the menu sounds (numbered as the menus play them), the focus
+# glide in and out, the study door unlatching and creaking on its first opening (one clip, since
+# both play on the door's source), the keypad accepting its code and a piece refused by a pin.
+section_feedback() {
+  # 0: back and page changes, a soft wooden tock.
+  sox -n "${out_format[@]}" "$work/tock.wav" synth 0.09 sine 620-360 fade q 0.002 0.09 0.08
+  sox -n "${out_format[@]}" "$work/tick.wav" synth 0.02 pinknoise gain -6 highpass 1800 fade q 0.001 0.02 0.018 vol 0.5
+  sox -m "$work/tock.wav" "$work/tick.wav" "${out_format[@]}" "$sound_dir/MenuBack.wav" norm -10
+  # 1: something opens, two soft rising notes.
+  sox -n "${out_format[@]}" "$work/up1.wav" synth 0.07 sine 660 fade q 0.003 0.07 0.04
+  sox -n "${out_format[@]}" "$work/up2.wav" synth 0.12 sine 880 fade q 0.003 0.12 0.09
+  sox "$work/up1.wav" "$work/up2.wav" "${out_format[@]}" "$sound_dir/MenuOpen.wav" norm -11
+  # 2: the object viewer, a short airy rise.
+  sox -n "${out_format[@]}" "$sound_dir/MenuViewer.wav" synth 0.35 pinknoise sinc 700-3200 tremolo 3 30 \
+    fade q 0.12 0.35 0.2 norm -12
+  # 3: a page turned in the reader, a dry paper flick.
+  sox -n "${out_format[@]}" "$sound_dir/MenuReader.wav" synth 0.22 whitenoise bandpass 3800 2000 tremolo 40 70 \
+    fade q 0.01 0.22 0.16 norm -13
+  # 4: the diary opened, a soft book thump under the paper.
+  sox -n "${out_format[@]}" "$work/book.wav" synth 0.18 brownnoise lowpass 500 fade q 0.002 0.18 0.16
+  sox -n "${out_format[@]}" "$work/leaf.wav" synth 0.18 pinknoise bandpass 3000 1500 fade q 0.04 0.18 0.12 vol 0.5
+  sox -m "$work/book.wav" "$work/leaf.wav" "${out_format[@]}" "$sound_dir/MenuDiary.wav" norm -10
+  # 5: the inventory opened, a satchel's buckle.
+  sox -n "${out_format[@]}" "$work/buckle1.wav" synth 0.03 sine 2900 synth 0.03 whitenoise mix fade q 0.001 0.03 0.025
+  sox -n "${out_format[@]}" "$work/cloth.wav" synth 0.2 pinknoise bandpass 1800 1200 fade q 0.03 0.2 0.15 vol 0.6
+  sox "$work/buckle1.wav" "$work/cloth.wav" "${out_format[@]}" "$sound_dir/MenuInventory.wav" norm -10
+
+  # The focus glide takes about two thirds of a second: a breath of air rising in, falling out.
+  sox -n "${out_format[@]}" "$sound_dir/FocusIn.wav" synth 0.6 pinknoise sinc 300-1400 synth 0.6 sine amod 1.2 \
+    fade q 0.25 0.6 0.3 norm -16
+  sox -n "${out_format[@]}" "$work/out.wav" synth 0.6 pinknoise sinc 200-900 synth 0.6 sine amod 1.2 fade q 0.25 0.6 0.3
+  sox "$work/out.wav" "${out_format[@]}" "$sound_dir/FocusOut.wav" reverse norm -17
+
+  # The study door's first opening: the latch, then the hinge creaking as it swings.
+  sox -n "${out_format[@]}" "$work/unlatch1.wav" synth 0.05 whitenoise gain -6 highpass 1500 fade q 0.002 0.05 0.03
+  sox -n "${out_format[@]}" "$work/unlatch2.wav" synth 0.15 sine 320 fade q 0.005 0.15 0.1 vol 0.5
+  sox -n "${out_format[@]}" "$work/creak.wav" synth 1.1 sawtooth 90-140 synth 1.1 sine amod 7 gain -6 \
+    lowpass 900 tremolo 11 60 fade q 0.05 1.1 0.3
+  sox "$work/unlatch1.wav" "$work/unlatch2.wav" "$work/creak.wav" "${out_format[@]}" "$sound_dir/DoorUnlockCreak.wav" norm -6
+
+  # The keypad takes the code: three rising notes and the bolt drawn back.
+  sox -n "${out_format[@]}" "$work/n1.wav" synth 0.1 sine 880 fade q 0.004 0.1 0.03
+  sox -n "${out_format[@]}" "$work/n2.wav" synth 0.1 sine 1175 fade q 0.004 0.1 0.03
+  sox -n "${out_format[@]}" "$work/n3.wav" synth 0.3 sine 1760 fade q 0.004 0.3 0.2
+  sox -n "${out_format[@]}" "$work/bolt.wav" synth 0.2 square 120 synth 0.2 brownnoise mix gain -6 lowpass 1400 fade q 0.002 0.2 0.17 vol 0.7
+  sox "$work/n1.wav" "$work/n2.wav" "$work/n3.wav" "$work/bolt.wav" "${out_format[@]}" "$sound_dir/KeypadAccept.wav" norm -6
+
+  # A piece the pin will not take: a dull knock and a short low buzz.
+  sox -n "${out_format[@]}" "$work/knock2.wav" synth 0.08 sine 180-90 fade q 0.001 0.08 0.07
+  sox -n "${out_format[@]}" "$work/buzz.wav" synth 0.18 square 98 gain -6 lowpass 1500 fade q 0.005 0.18 0.08 vol 0.5
+  sox "$work/knock2.wav" "$work/buzz.wav" "${out_format[@]}" "$sound_dir/DropRefused.wav" norm -9
+}
+
 sections=("$@")
-[ ${#sections[@]} -gt 0 ] || sections=(house hall study cellar stone)
+[ ${#sections[@]} -gt 0 ] || sections=(house hall study cellar stone feedback)
 for section in "${sections[@]}"; do "section_$section"; done
 
 ls -l "$voice_dir" "$sound_dir"

@@ -2,6 +2,7 @@ using System.Collections;
 using Gloam.Game.Core;
 using Gloam.Game.Menus;
 using Gloam.Game.Persistence;
+using Gloam.Platform.Audio;
 using Gloam.Platform.Calls;
 using Gloam.Platform.Mathematics;
 using Gloam.Platform.Scenes;
@@ -28,8 +29,16 @@ public sealed class CT_TheBeginning : Behaviour
     /// </summary>
     public bool b_PlayOnNewGame;
 
+    /// <summary>
+    /// The scene's ambience, heard rising out of the black: silent when the opening starts, at its
+    /// own volume when the picture has faded in. Optional.
+    /// </summary>
+    public AudioSource? ambience;
+
     /// <summary>From the moment the opening is decided on until the player has the controls.</summary>
     public bool IsPlaying { get; private set; }
+
+    private float _ambienceVolume = -1f;
 
     protected override void Start()
     {
@@ -38,6 +47,7 @@ public sealed class CT_TheBeginning : Behaviour
         // since that gives the body its movement back.
         CanvasTheBeginning?.SetActive(true);
         IsPlaying = true;
+        AmbienceAt(0f);
         StartRoutine(OpenWhenLoaded());
     }
 
@@ -75,9 +85,11 @@ public sealed class CT_TheBeginning : Behaviour
 
         float timer = 0f;
         float hold = MathF.Max(0f, blackScreenDuration);
+        AmbienceAt(0f);
         while (timer != hold)
         {
             if (!StoryPause.IsPaused) timer = GameMath.MoveTowards(timer, hold, Clock.DeltaTime);
+            AmbienceAt(timer / (hold + 1f));
             yield return null;
         }
 
@@ -89,9 +101,11 @@ public sealed class CT_TheBeginning : Behaviour
                 timer = GameMath.MoveTowards(timer, 1f, Clock.DeltaTime);
                 if (canvasGrp != null) canvasGrp.Alpha = 1f - timer;
             }
+            AmbienceAt((hold + timer) / (hold + 1f));
             yield return null;
         }
 
+        AmbienceAt(1f);
         SetBlocking(false);
         m = ingameGlobalManager.instance;
         if (m != null)
@@ -103,6 +117,14 @@ public sealed class CT_TheBeginning : Behaviour
         }
         IsPlaying = false;
         yield return null;
+    }
+
+    /// <summary>The ambience at a share of its own volume, rising with the opening from black.</summary>
+    private void AmbienceAt(float share)
+    {
+        if (ambience == null || ambience.IsDestroyed) return;
+        if (_ambienceVolume < 0f) _ambienceVolume = ambience.Volume;
+        ambience.Volume = _ambienceVolume * Math.Clamp(share, 0f, 1f);
     }
 
     private void SetBlocking(bool blocking)

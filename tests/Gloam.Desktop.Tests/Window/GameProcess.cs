@@ -30,6 +30,12 @@ public static class GameProcess
         else start.Environment.Remove("DISPLAY");
         // Never the player's own folders: each run without --data-dir gets the tests' folder.
         start.Environment[AppPaths.DataFolderVariable] = Path.Combine(AppContext.BaseDirectory, "game-data");
+        // A sound card of the run's own, unless the test brings its own sound set-up.
+        using SoundCard? sound = environment?.ContainsKey(SoundCard.ConfigVariable) == true ? null : new SoundCard();
+        if (sound != null)
+        {
+            foreach ((string key, string value) in sound.Environment) start.Environment[key] = value;
+        }
         if (environment != null)
         {
             foreach ((string key, string value) in environment) start.Environment[key] = value;

@@ -45,6 +45,12 @@ public sealed class LiveGame : IDisposable
         }
         start.Environment["DISPLAY"] = _display;
         start.Environment[AppPaths.DataFolderVariable] = DataFolder;
+        // The game plays on a sound card of its own, which a test may listen to, unless the test brings its own sound set-up.
+        if (environment?.ContainsKey(SoundCard.ConfigVariable) != true)
+        {
+            Sound = new SoundCard();
+            foreach ((string key, string value) in Sound.Environment) start.Environment[key] = value;
+        }
         if (environment != null)
         {
             foreach ((string key, string value) in environment) start.Environment[key] = value;
@@ -57,6 +63,9 @@ public sealed class LiveGame : IDisposable
     }
 
     public int Width { get; }
+
+    /// <summary>The sound card the game plays on; null when the test gave the game its own sound set-up.</summary>
+    public SoundCard? Sound { get; }
 
     public int Height { get; }
 
@@ -242,6 +251,7 @@ public sealed class LiveGame : IDisposable
         finally
         {
             _process.Dispose();
+            Sound?.Dispose();
             _ownDisplay?.Dispose();
             if (Directory.Exists(DataFolder)) Directory.Delete(DataFolder, recursive: true);
         }
