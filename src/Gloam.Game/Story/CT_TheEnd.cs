@@ -30,6 +30,18 @@ public sealed class CT_TheEnd : Behaviour
     /// <summary>The key press is taken once.</summary>
     public bool b_Once = true;
 
+    /// <summary>Where the ending says how to go on, once it takes the press; optional.</summary>
+    public Label? txtContinue;
+
+    /// <summary>What it says with keys and a mouse, one text per language.</summary>
+    public List<string> continueWithKeys = new();
+
+    /// <summary>What it says with a gamepad, one text per language.</summary>
+    public List<string> continueWithGamepad = new();
+
+    /// <summary>What it says on a touch screen, one text per language.</summary>
+    public List<string> continueWithTouch = new();
+
     [Callable]
     public void activateEndScreen() => StartRoutine(Ending());
 
@@ -75,6 +87,24 @@ public sealed class CT_TheEnd : Behaviour
 
         ingameGlobalManager.instance?.navigationList.Add(TheEndScreen);
         b_EndActivated = true;
+        ShowHowToGoOn();
+    }
+
+    /// <summary>The line for the device in hand and the current language.</summary>
+    public string HowToGoOn()
+    {
+        ingameGlobalManager? m = ingameGlobalManager.instance;
+        List<string> texts = m is { b_DesktopInputs: false } ? continueWithTouch : m is { b_Joystick: true } ? continueWithGamepad : continueWithKeys;
+        if (texts.Count == 0) return "";
+        int language = m?.currentLanguage ?? 0;
+        return texts[language >= 0 && language < texts.Count ? language : 0] ?? "";
+    }
+
+    private void ShowHowToGoOn()
+    {
+        if (txtContinue == null || txtContinue.IsDestroyed) return;
+        txtContinue.Text = HowToGoOn();
+        txtContinue.SceneObject.SetActive(true);
     }
 
     // The end screen stands alone: no reticule, pointer, icon or on-screen control over it. The menu

@@ -26,7 +26,7 @@ public class StudyPlaythroughTests
 
     private static SceneObject Part(SceneObject root, string path) => root.Transform.Find(path)!.SceneObject;
 
-    private static SceneObject LeverKnob(SceneObject panel, int lever) => Part(panel, lever + "/Knob");
+    private static SceneObject LeverKnob(SceneObject panel, int lever) => Part(panel, $"Mount{lever}/{lever}/Knob");
 
     private static SceneObject Tile(GameSession s, int tile) => Part(s.Find("Tile" + tile), tile.ToString());
 

@@ -130,7 +130,7 @@ public sealed class WholeGameRun(PlayedGame game, HumanPlayer player, int slot =
             player.WalkTo(-2.1f, 7.0f, what: "the lever panel");
             SceneObject panel = Thing("LeverPanel");
             player.EnterPuzzle(panel);
-            foreach (int lever in LeverClicks) player.ClickObject(Part("LeverPanel", lever + "/Knob"));
+            foreach (int lever in LeverClicks) player.ClickObject(Part("LeverPanel", $"Mount{lever}/{lever}/Knob"));
             player.WaitForFreePlay("the solved panel letting the camera go");
             Assert.True(Solved("LeverPanel"), "the levers are set");
         });

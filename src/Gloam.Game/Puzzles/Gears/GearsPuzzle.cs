@@ -91,7 +91,7 @@ public sealed class GearsPuzzle : LoosePiecePuzzle
     {
         SetUp();
         bool solved = SlotLayout.Judge(_pieces, _pivotTypes, _pieceTypes, _pivots, AxisTypeList, GearsTypeList, GearsUseOrFakeList,
-            inGameGearsPositionList, inGameAxis);
+            inGameGearsPositionList, inGameAxis, _refusedByPivot);
         if (solved) puzzleSolved();
         if (Manager is { _P: true }) puzzleSolved();
     }

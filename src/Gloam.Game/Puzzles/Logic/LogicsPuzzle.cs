@@ -74,7 +74,7 @@ public sealed class LogicsPuzzle : LoosePiecePuzzle
     {
         SetUp();
         bool solved = SlotLayout.Judge(_pieces, _pivotTypes, _pieceTypes, _pivots, AxisTypeList, LogicsTypeList, LogicsUseOrFakeList,
-            inGameLogicsPositionList, inGameAxis);
+            inGameLogicsPositionList, inGameAxis, _refusedByPivot);
         if (solved) puzzleSolved();
         if (Manager is { _P: true }) puzzleSolved();
     }

@@ -314,6 +314,8 @@ public sealed class DragAndDrop : Behaviour
             Transform? spot = refAxis != null ? SceneSearch.FirstChild(refAxis) : null;
             if (spot == null || (overlap != null && overlap.returnCheckCollision()))
             {
+                // Dropped onto a pin where it runs into another piece: the puzzle says so.
+                if (spot != null) GetComponent<LoosePiecePuzzle>()?.PieceRefused(overlap: true);
                 overlap?.clearCheckCollision();
                 SendHome(piece);
             }

@@ -1,5 +1,7 @@
 using Gloam.Game.Core;
 using Gloam.Game.Interaction;
+using Gloam.Game.Reading.Notifications;
+using Gloam.Platform.Audio;
 using Gloam.Platform.Diagnostics;
 using Gloam.Platform.Rendering;
 using Gloam.Platform.Scenes;
@@ -33,6 +35,34 @@ public abstract class LoosePiecePuzzle : PuzzleComponent
 
     private bool _setUp;
     private bool _focusOnTop;
+
+    /// <summary>Played when a pin or slot will not take the piece dropped on it.</summary>
+    public AudioClip? a_Refused;
+    public float a_RefusedVolume = 1f;
+
+    /// <summary>The feedback entry that says a piece is the wrong kind for the pin it was dropped on; -1 says nothing.</summary>
+    public int refusedWrongPivotFeedbackID = -1;
+
+    /// <summary>The feedback entry that says a piece would run into another one there; -1 says nothing.</summary>
+    public int refusedOverlapFeedbackID = -1;
+
+    /// <summary>Sends the judge's refusals of a piece to <see cref="PieceRefused"/> without making a delegate every frame.</summary>
+    protected readonly Action<int> _refusedByPivot;
+
+    protected LoosePiecePuzzle() => _refusedByPivot = _ => PieceRefused(overlap: false);
+
+    /// <summary>
+    /// A dropped piece went back home instead of onto its pin: the refusal sound, and a notice that
+    /// says why, unless one about this puzzle is still on screen.
+    /// </summary>
+    public void PieceRefused(bool overlap)
+    {
+        PlaySound(a_Refused, a_RefusedVolume);
+        int id = overlap ? refusedOverlapFeedbackID : refusedWrongPivotFeedbackID;
+        infoUI? info = Manager?.canvasPlayerInfos?._infoUI;
+        if (id < 0 || info == null || info.IsDestroyed || info.IsAbout(SceneObject)) return;
+        if (PuzzleFeedback.FeedbackTitle(id) is { } title) info.playAnimInfo(title, PuzzleFeedback.FeedbackKind, SceneObject);
+    }
 
     /// <summary>Entry i: home object i, whose first child is the movable piece.</summary>
     protected abstract IReadOnlyList<SceneObject?> Homes { get; }

@@ -19,7 +19,8 @@ public static class SlotLayout
     /// piece.
     /// </summary>
     public static bool Judge(Transform?[] pieces, int[] pieceAxisTypes, int[] pieceTypes, Transform?[] pivots,
-        List<int> axisTypes, List<int> requiredTypes, List<bool> needsNoPiece, List<int> registered, List<bool> filled)
+        List<int> axisTypes, List<int> requiredTypes, List<bool> needsNoPiece, List<int> registered, List<bool> filled,
+        Action<int>? refused = null)
     {
         int n = pivots.Length;
 
@@ -51,6 +52,7 @@ public static class SlotLayout
                 if (pieceAxisTypes[g] != At(axisTypes, p))
                 {
                     SendHome(piece, resetRotation: false);
+                    refused?.Invoke(g);
                     continue;
                 }
                 registered[p] = g;
