@@ -222,7 +222,7 @@ public sealed class WholeGameRun(PlayedGame game, HumanPlayer player, int slot =
         {
             player.WalkTo(-0.5f, 1.0f, what: "the middle of the room");
             player.WalkTo(1.0f, 2.8f, what: "the gate");
-            player.WalkTo(3.1f, 2.6f, what: "the combination lock");
+            player.WalkTo(1.8f, 2.7f, what: "the combination lock");
             player.EnterPuzzle(Thing("Combination Lock"));
             foreach ((int dial, int clicks) in new[] { (0, 4), (2, 5), (1, 4) })
             {
