@@ -27,7 +27,7 @@ public class CellarPlaythroughTests
     // Where the player stands to work on each puzzle.
     private static readonly Vector2 AtFuelLine = new(3.0f, -0.3f);
     private static readonly Vector2 AtValvePanel = new(-3.0f, 1.0f);
-    private static readonly Vector2 AtLock = new(3.1f, 2.6f);
+    private static readonly Vector2 AtLock = new(1.8f, 2.7f);
 
     private static CellarPlayer DownTheStairs(GameSession s, int slot = 0)
     {
@@ -48,6 +48,7 @@ public class CellarPlaythroughTests
         p.EnterByIcon(s.Find("Fuel Line Puzzle"));
         var pipes = s.Find<PipesPuzzle>("Fuel Line Puzzle");
         Assert.True(pipes._conditionsToAccessThePuzzle!.b_PuzzleIsActivated);
+        Assert.True(s.Find("Emergency Lamp").ActiveSelf && SceneObject.Find("Fuel Line Lamp") == null, "the board's lamp is not red before the fuel line is joined");
         // Elbows and the straight, as the clue box tells it: the bottom-left elbow drags the straight beside it.
         foreach ((int tile, int clicks) in new[] { (1, 2), (4, 2), (3, 2), (6, 2), (7, 1) })
         {
@@ -58,6 +59,9 @@ public class CellarPlaythroughTests
             }
         }
         Assert.True(pipes.b_PuzzleSolved);
+        // The board's lamp answers at once: green, no longer red.
+        p.Step();
+        Assert.True(s.Find("Fuel Line Lamp").ActiveSelf && SceneObject.Find("Emergency Lamp") == null, "the board's lamp stays red once the fuel line is joined");
         p.WaitForSolvedSequence("the generator starting");
     }
 
@@ -405,6 +409,7 @@ public class CellarPlaythroughTests
         Assert.False(s.Find("Valve Panel").Transform.Find("ClueBox")!.SceneObject.GetComponent<Zel_Clue>()!.clueList[0].b_Lock);
         // What the fuel line did is back as well, without the fuel line being solved again.
         Assert.True(s.Find<PipesPuzzle>("Fuel Line Puzzle").b_PuzzleSolved);
+        Assert.True(s.Find("Fuel Line Lamp").ActiveSelf && SceneObject.Find("Emergency Lamp") == null, "the loaded board's lamp is red again");
         Assert.True(s.Find("Work Lamp Left").GetComponent<Light>()!.Enabled);
         Assert.True(s.Find("Generator Running Light").GetComponent<Renderer>()!.Enabled);
         Assert.True(s.Find("Iron Gate").ActiveSelf);

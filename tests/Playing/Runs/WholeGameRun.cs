@@ -240,6 +240,14 @@ public sealed class WholeGameRun(PlayedGame game, HumanPlayer player, int slot =
             player.WaitUntil(() => end.b_EndActivated, "the ending screen's fade and hold");
             EndingFrame = game.FramesPlayed;
             Assert.Contains("The End", game.TextsOnScreen());
+            // Once it takes the press, the ending says how to go on with the device in hand.
+            string goOn = player.Device switch
+            {
+                Device.Gamepad => "Press any button to return to the title screen",
+                Device.Touch => "Tap the screen to return to the title screen",
+                _ => "Press any key to return to the title screen",
+            };
+            Assert.Contains(goOn, game.TextsOnScreen());
         });
         Step("from the ending screen back to the title screen", () =>
         {
