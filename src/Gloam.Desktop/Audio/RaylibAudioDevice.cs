@@ -18,6 +18,7 @@ public sealed class RaylibAudioDevice : IAudioDevice, IDisposable
     private readonly Dictionary<string, Sound> _clips = new(StringComparer.Ordinal);
     private readonly Dictionary<string, Wave> _waves = new(StringComparer.Ordinal);
     private readonly HashSet<string> _reported = new(StringComparer.Ordinal);
+    private readonly HashSet<Playback> _playing = new();
     private bool _open;
 
     /// <summary>Sounds started over the device's life (for diagnostics and tests).</summary>
@@ -82,6 +83,8 @@ public sealed class RaylibAudioDevice : IAudioDevice, IDisposable
     {
         if (!_open) return;
         Log.Info($"Audio: {Starts} sounds were started on the device.");
+        // Aliases read their clip's samples while the mixer runs: every one goes before any clip does.
+        foreach (Playback playback in _playing.ToArray()) Release(playback);
         foreach (Sound clip in _clips.Values)
         {
             if (Raylib.IsSoundValid(clip)) Raylib.UnloadSound(clip);
@@ -118,6 +121,7 @@ public sealed class RaylibAudioDevice : IAudioDevice, IDisposable
         }
         playback.HasSound = Raylib.IsSoundValid(playback.Sound);
         if (!playback.HasSound) return;
+        _playing.Add(playback);
         Raylib.SetSoundVolume(playback.Sound, Math.Clamp(voice.Gain, 0f, 1f));
         Raylib.SetSoundPan(playback.Sound, ToRaylibPan(voice.Pan));
         Raylib.SetSoundPitch(playback.Sound, Math.Clamp(voice.Pitch, 0.05f, 4f));
@@ -127,8 +131,9 @@ public sealed class RaylibAudioDevice : IAudioDevice, IDisposable
         Starts++;
     }
 
-    private static void Release(Playback playback)
+    private void Release(Playback playback)
     {
+        _playing.Remove(playback);
         if (!playback.HasSound) return;
         Raylib.StopSound(playback.Sound);
         if (playback.OwnsSound) Raylib.UnloadSound(playback.Sound);

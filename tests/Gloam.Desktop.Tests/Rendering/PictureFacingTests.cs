@@ -86,8 +86,8 @@ public sealed class PictureFacingTests : IDisposable
         var eye = new SceneObject("Eye");
         eye.Transform.SetPositionAndRotation(view.Position, view.Rotation);
         Camera camera = eye.AddComponent<Camera>();
-        float first = camera.WorldToScreenPoint(Under("LeverPanel", "0").Transform.Position).X;
-        float last = camera.WorldToScreenPoint(Under("LeverPanel", "3").Transform.Position).X;
+        float first = camera.WorldToScreenPoint(Under("LeverPanel", "Mount0/0").Transform.Position).X;
+        float last = camera.WorldToScreenPoint(Under("LeverPanel", "Mount3/3").Transform.Position).X;
         Assert.True(first < last, $"lever 0 shows at x {first:0}, right of lever 3 at {last:0}");
     }
 }
