@@ -86,7 +86,7 @@ public class FeedbackPlaythroughTests
         AudioSource glide = m.GetComponent<AudioSource>()!;
         Assert.Same(glide, m._focusCamEffect!._audio);
 
-        player.WalkTo(2.5f, -3.1f, what: "the crate");
+        player.WalkTo(2.2f, 2.4f, what: "the side table");
         player.ClickObject(Thing(game, "Fuse"));
         player.WaitUntil(() => m.currentPlayerInventoryList.Contains(1), "the fuse in the inventory");
         player.Seconds(0.5);
