@@ -5,6 +5,7 @@ using Gloam.Platform.Mathematics;
 using Gloam.Platform.Rendering;
 using Gloam.Platform.Scenes;
 using Gloam.Platform.Timing;
+using Gloam.Platform.UI;
 
 namespace Gloam.Game.Interaction;
 
@@ -130,6 +131,67 @@ public sealed partial class UIVariousFunctions : Behaviour
             if (inFront && MayShow(k, icon.Tag, manager)) icon.SetActive(true);
             else Hide(icon);
         }
+        KeepIconsApart();
+    }
+
+    /// <summary>Pixels kept between two icons that would otherwise touch.</summary>
+    private const float IconGap = 8f;
+
+    private readonly List<int> _byCentre = new();
+
+    /// <summary>
+    /// Icons of objects close together (a note in a drawer) would cover each other: the one nearest
+    /// the middle of the screen, where the reticule presses, keeps its place, and each other one
+    /// steps aside the shortest way until it is clear of those nearer the middle.
+    /// </summary>
+    private void KeepIconsApart()
+    {
+        _byCentre.Clear();
+        var centre = new Vector2(Screen.Width * 0.5f, Screen.Height * 0.5f);
+        for (int k = 0; k < objrefList.Count; k++)
+        {
+            SceneObject icon = objrefList[k];
+            if (icon.IsDestroyed || !icon.ActiveSelf) continue;
+            float d = Vector2.DistanceSquared(At(icon), centre);
+            int at = _byCentre.Count;
+            while (at > 0 && Vector2.DistanceSquared(At(objrefList[_byCentre[at - 1]]), centre) > d) at--;
+            _byCentre.Insert(at, k);
+        }
+        for (int i = 1; i < _byCentre.Count; i++)
+        {
+            SceneObject icon = objrefList[_byCentre[i]];
+            Vector2 p = At(icon), half = HalfSize(icon);
+            for (int pass = 0; pass < 4; pass++)
+            {
+                bool moved = false;
+                for (int j = 0; j < i; j++)
+                {
+                    SceneObject other = objrefList[_byCentre[j]];
+                    Vector2 q = At(other), otherHalf = HalfSize(other);
+                    float gapX = half.X + otherHalf.X + IconGap - MathF.Abs(p.X - q.X);
+                    float gapY = half.Y + otherHalf.Y + IconGap - MathF.Abs(p.Y - q.Y);
+                    if (gapX <= 0f || gapY <= 0f) continue;
+                    if (gapX <= gapY) p.X += p.X >= q.X ? gapX : -gapX;
+                    else p.Y += p.Y >= q.Y ? gapY : -gapY;
+                    moved = true;
+                }
+                if (!moved) break;
+            }
+            icon.Transform.Position = new Vector3(p, 0f);
+        }
+    }
+
+    private static Vector2 At(SceneObject icon)
+    {
+        Vector3 p = icon.Transform.Position;
+        return new Vector2(p.X, p.Y);
+    }
+
+    private static Vector2 HalfSize(SceneObject icon)
+    {
+        Vector2 size = icon.GetComponent<RectTransform>()?.SizeDelta ?? Vector2.Zero;
+        Vector3 scale = icon.Transform.LossyScale;
+        return new Vector2(size.X * MathF.Abs(scale.X), size.Y * MathF.Abs(scale.Y)) * 0.5f;
     }
 
     private void Grow(int k, SceneObject icon, float dt)

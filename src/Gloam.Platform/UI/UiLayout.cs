@@ -5,7 +5,7 @@ namespace Gloam.Platform.UI;
 
 public enum UiBoxKind
 {
-    /// <summary>A button, toggle or slider the pointer can work.</summary>
+    /// <summary>A button, toggle or slider the pointer can work, or a picture that answers a click (a HUD icon).</summary>
     Interactive,
 
     /// <summary>A text with something to read.</summary>
@@ -48,6 +48,7 @@ public static class UiLayout
         if (graphic is Label label) return string.IsNullOrWhiteSpace(label.Text) ? UiBoxKind.Picture : UiBoxKind.Text;
         Selectable? s = graphic.SceneObject.GetComponent<Selectable>();
         if (s != null && s.Enabled && s.IsInteractable() && (s.TargetGraphic ?? graphic) == graphic) return UiBoxKind.Interactive;
+        if (s == null && graphic.RaycastTarget && graphic.SceneObject.GetComponent<IPointerClickHandler>() != null) return UiBoxKind.Interactive;
         return UiBoxKind.Picture;
     }
 

@@ -39,6 +39,27 @@ public sealed class IconPlacementTests : IDisposable
         AssertOverItsObject(item);
     }
 
+    [Fact]
+    public void Icons_of_things_close_together_stand_apart_and_the_one_nearest_the_middle_stays_over_its_thing()
+    {
+        // A note lying in a drawer: seen from the room, their icons would cover each other.
+        SceneObject note = InteractionWorld.Item("Note", InteractionWorld.HeadPosition + new Vector3(0.02f, -0.02f, 2.5f));
+        SceneObject drawer = InteractionWorld.Item("Drawer", InteractionWorld.HeadPosition + new Vector3(0.12f, 0.02f, 2.5f));
+        SceneObject far = InteractionWorld.Item("Lamp", InteractionWorld.HeadPosition + new Vector3(-0.5f, 0.2f, 2.5f));
+        // Small enough that neither hides the other from the head.
+        foreach (SceneObject thing in new[] { note, drawer, far }) thing.Transform.LocalScale = new Vector3(0.2f);
+        _w.Seconds(0.5);
+
+        AssertOverItsObject(note);
+        AssertOverItsObject(far);
+        Vector3 a = _w.IconOf(note).Transform.Position, b = _w.IconOf(drawer).Transform.Position;
+        // The icons are 60 wide and tall, with a gap between.
+        Assert.True(MathF.Abs(a.X - b.X) >= 60f || MathF.Abs(a.Y - b.Y) >= 60f, $"the icons stand at {a} and {b}");
+        // Moved aside the short way: the drawer's icon stays near its drawer.
+        Vector3 drawerOnScreen = _w.Camera.WorldToScreenPoint(drawer.Transform.Position);
+        Assert.True(Vector2.Distance(new Vector2(b.X, b.Y), new Vector2(drawerOnScreen.X, drawerOnScreen.Y)) < 75f, $"the drawer's icon went to {b}, its drawer is at {drawerOnScreen}");
+    }
+
     private void AssertOverItsObject(SceneObject obj)
     {
         Vector3 expected = _w.Camera.WorldToScreenPoint(obj.Transform.Position);
