@@ -9,11 +9,10 @@ using Gloam.Tests.Playing;
 namespace Gloam.Game.Tests.UI;
 
 /// <summary>
-/// Every screen of the shipped game, walked by a player at the title and through the hall, looked
-/// at in a 4:3 and a 16:9 window: no written text lies over another text or over a control, and no
-/// two controls (icons included) lie over each other. A label inside its own button does not count.
+/// Every screen of the shipped game, walked once by a player at the title and through the hall and
+/// looked at in a 4:3 and a 16:9 window: what overlaps and what is hard to read on each.
 /// </summary>
-public sealed class ScreenOverlapTests
+public sealed class ShippedScreensWalk
 {
     private static readonly (int Width, int Height)[] Sizes = [(800, 600), (1920, 1080)];
 
@@ -22,6 +21,8 @@ public sealed class ScreenOverlapTests
         private readonly List<UiBox> _boxes = new();
 
         public HashSet<string> Faults { get; } = new();
+
+        public HashSet<string> LowContrast { get; } = new();
 
         public int Looks { get; private set; }
 
@@ -67,6 +68,10 @@ public sealed class ScreenOverlapTests
                 string what = box.Kind == UiBoxKind.Text ? $"\"{Short(box.Item.Label!.Text)}\" ({box.Object.Name})" : box.Object.Name;
                 shown.Add((box, r, what));
             }
+            foreach ((UiBox box, Rect r, string what) in shown)
+            {
+                if (box.Kind == UiBoxKind.Text) CheckContrast(where, box.Item, r, what, ui.DrawItems);
+            }
             for (int i = 0; i < shown.Count; i++)
             {
                 for (int j = i + 1; j < shown.Count; j++)
@@ -79,6 +84,33 @@ public sealed class ScreenOverlapTests
                     if (w > 1f && h > 1f) Faults.Add($"{where}: {a.What} and {b.What} overlap");
                 }
             }
+        }
+
+        /// <summary>
+        /// The text against what is drawn under the middle of its words and the panels it hangs from:
+        /// the plain panels and backdrops of the screens, over a scene that may be anything from black
+        /// to white. Pictures with a sprite are outlines and icons, not backgrounds; a label's own
+        /// backdrop is behind its lines.
+        /// </summary>
+        private void CheckContrast(string where, UiDrawItem text, Rect extent, string what, IReadOnlyList<UiDrawItem> items)
+        {
+            var centre = new System.Numerics.Vector2(extent.X + extent.Width * 0.5f, extent.Y + extent.Height * 0.5f);
+            double worst = double.MaxValue;
+            foreach (Color scene in new[] { Color.Black, Color.White })
+            {
+                Color below = scene;
+                foreach (UiDrawItem item in items)
+                {
+                    if (item.Graphic == text.Graphic) break;
+                    if (!item.Canvas.IsScreenSpace || item.Graphic is not Image image || image.Sprite != null) continue;
+                    // A panel the text hangs from is behind it wherever it moves.
+                    if (item.ScreenRect.Contains(centre) || IsWithin(text.Graphic.SceneObject, item.Graphic.SceneObject)) below = Contrast.Over(item.Color, below);
+                }
+                // A label's own box behind its lines (the subtitles', while the player keeps it on).
+                if (text.Label!.Backdrop.A > 0f) below = Contrast.Over(text.Label.Backdrop, below);
+                worst = Math.Min(worst, Contrast.Ratio(Contrast.Over(text.Color, below), below));
+            }
+            if (worst < Contrast.Least) LowContrast.Add($"{where}: {what} stands out {worst:0.0}:1 from what is behind it");
         }
 
         /// <summary>
@@ -136,8 +168,7 @@ public sealed class ScreenOverlapTests
         }
     }
 
-    [Fact]
-    public void No_text_lies_over_another_text_or_a_control_on_any_screen_of_the_title_and_the_hall()
+    public ShippedScreensWalk()
     {
         using var game = new PlayedGame();
         var player = new HumanPlayer(game);
@@ -246,9 +277,16 @@ public sealed class ScreenOverlapTests
         look.Look("the pause menu's load page");
         player.ClickUi("btn_Back");
 
-        Assert.True(look.Looks > 60, $"only {look.Looks} looks");
-        Assert.True(look.Faults.Count == 0, string.Join("\n", look.Faults.Order()));
+        Looks = look.Looks;
+        Overlaps = look.Faults;
+        LowContrast = look.LowContrast;
     }
+
+    public int Looks { get; }
+
+    public IReadOnlySet<string> Overlaps { get; }
+
+    public IReadOnlySet<string> LowContrast { get; }
 
     /// <summary>The options page's buttons but Back: each opens a page.</summary>
     private static List<string> OptionPages()
@@ -260,5 +298,27 @@ public sealed class ScreenOverlapTests
             if (b.SceneObject.ActiveInHierarchy && b.SceneObject.Name != "btn_Back") pages.Add(b.SceneObject.Name);
         }
         return pages;
+    }
+}
+
+/// <summary>
+/// On every screen of the title and the hall, in a 4:3 and a 16:9 window: no written text lies over
+/// another text or over a control, no two controls (icons included) lie over each other, and every
+/// text stands out at least 4.5:1 from what is behind it. A label inside its own button does not count.
+/// </summary>
+public sealed class ScreenOverlapTests(ShippedScreensWalk walk) : IClassFixture<ShippedScreensWalk>
+{
+    [Fact]
+    public void No_text_lies_over_another_text_or_a_control_on_any_screen_of_the_title_and_the_hall()
+    {
+        Assert.True(walk.Looks > 60, $"only {walk.Looks} looks");
+        Assert.True(walk.Overlaps.Count == 0, string.Join("\n", walk.Overlaps.Order()));
+    }
+
+    [Fact]
+    public void Every_text_on_every_screen_stands_out_from_what_is_behind_it()
+    {
+        Assert.True(walk.Looks > 60, $"only {walk.Looks} looks");
+        Assert.True(walk.LowContrast.Count == 0, string.Join("\n", walk.LowContrast.Order()));
     }
 }
