@@ -207,8 +207,9 @@ public sealed class ShippedScreensWalk
         look.Watch("free play", 2);
 
         // The fuse in the viewer, with its title and its voice line.
-        player.WalkTo(2.5f, -3.1f, what: "the crate");
-        look.Look("the crate with the fuse's icon");
+        player.WalkTo(2.2f, 2.4f, what: "the side table");
+        player.LookAt(game.FindAny("Fuse")!.Transform.Position);
+        look.Look("the side table with the fuse's icon");
         player.ClickObject(game.FindAny("Fuse")!);
         look.Watch("the fuse in the viewer", 4);
         player.Back();
