@@ -126,8 +126,9 @@ public sealed class PlayedGame : IDisposable
             {
                 throw new TimeoutException($"{what} did not happen within {waited:0.0} s of play; the log:\n{string.Join("\n", LogLines)}");
             }
-            // A scene being read takes real time, however few frames: those frames do not count as play.
-            bool loading = IsLoading;
+            // A scene being read or a save being flushed takes real time, however few frames: those
+            // frames do not count as play.
+            bool loading = IsLoading || Game.Host.Writes.Busy;
             if (loading) Thread.Sleep(2);
             Game.Step();
             if (!loading) waited += Game.FrameTime;

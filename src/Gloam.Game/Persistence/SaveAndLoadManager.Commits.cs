@@ -1,5 +1,7 @@
 using Gloam.Game.Reading.Notifications;
 using Gloam.Platform.Diagnostics;
+using Gloam.Platform.Hosting;
+using Gloam.Platform.Storage;
 
 namespace Gloam.Game.Persistence;
 
@@ -8,6 +10,9 @@ public sealed partial class SaveAndLoadManager
 {
     // The parts of the save sequence under way, by key, in the order they were written.
     private List<SavePartChange>? staged;
+
+    // The commit on the disk writer, until its sequence takes the result.
+    private PendingWrite<SaveResult>? writing;
 
     /// <summary>What became of the last save (a sequence's commit, or a part written on its own).</summary>
     public SaveResult LastSaveResult { get; private set; } = SaveResult.Done;
@@ -57,12 +62,27 @@ public sealed partial class SaveAndLoadManager
         staged = null;
     }
 
-    /// <summary>Stores every gathered part in one commit and tells the player when it failed.</summary>
-    private SaveResult CommitStaged()
+    /// <summary>
+    /// Hands every gathered part to the disk writer as one commit: the frame goes on while the commit
+    /// is flushed, and <see cref="FinishCommit"/> takes its result once it is durable.
+    /// </summary>
+    private PendingWrite<SaveResult> BeginCommitStaged()
     {
         List<SavePartChange> parts = staged ?? new List<SavePartChange>();
         staged = null;
-        LastSaveResult = parts.Count == 0 ? SaveResult.Done : Store.Commit(parts);
+        ISavePartStore target = Store;
+        if (parts.Count == 0) return PendingWrite<SaveResult>.Done(SaveResult.Done);
+        // The stored settings live on the main thread; only the part files are written off it.
+        if (target is not DatFileSavePartStore) return PendingWrite<SaveResult>.Done(target.Commit(parts));
+        writing = GameHost.Current.Writes.Start(() => target.Commit(parts));
+        return writing;
+    }
+
+    /// <summary>Takes a finished commit's result and tells the player when it failed.</summary>
+    private SaveResult FinishCommit(PendingWrite<SaveResult> commit)
+    {
+        if (writing == commit) writing = null;
+        LastSaveResult = commit.Result;
         if (!LastSaveResult.Succeeded)
         {
             string message = SaveFailureText.For(LastSaveResult, Manager?.currentLanguage ?? 0);
@@ -70,5 +90,12 @@ public sealed partial class SaveAndLoadManager
             Manager?.canvasPlayerInfos?.Notifier?.playAnimInfo(message, infoUI.FeedbackKind);
         }
         return LastSaveResult;
+    }
+
+    /// <summary>Blocks until the commit on the disk writer is durable, so the store is read and written in order.</summary>
+    private void WaitForWrites()
+    {
+        // The result stays the save sequence's to report.
+        if (writing is { IsDone: false }) GameHost.Current.Writes.WaitForAll();
     }
 }

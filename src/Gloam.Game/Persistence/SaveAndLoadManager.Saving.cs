@@ -2,6 +2,7 @@ using System.Collections;
 using Gloam.Platform.Diagnostics;
 using Gloam.Platform.Routines;
 using Gloam.Platform.Scenes;
+using Gloam.Platform.Storage;
 
 namespace Gloam.Game.Persistence;
 
@@ -77,7 +78,13 @@ public sealed partial class SaveAndLoadManager
         if (b_Chara) yield return Wait.Until(() => F_Save_Chara(CharacterPart));
         // In the same commit as the game it dates, so the label never claims a save that failed.
         savedataDependingHisType(SavedPart, SaveText.SlotDate(DateTime.UtcNow));
-        if (commits) CommitStaged();
+        if (commits)
+        {
+            // Flushed off the main thread; the save is finished once it is durable.
+            PendingWrite<SaveResult> commit = BeginCommitStaged();
+            yield return Wait.Until(() => commit.IsDone);
+            FinishCommit(commit);
+        }
         b_saveProcessFinished = true;
         yield return null;
         if (showDebugLog) Log.Info("Save Done");

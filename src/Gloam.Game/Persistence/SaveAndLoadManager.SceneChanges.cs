@@ -7,6 +7,7 @@ using Gloam.Platform.Input;
 using Gloam.Platform.Physics;
 using Gloam.Platform.Routines;
 using Gloam.Platform.Scenes;
+using Gloam.Platform.Storage;
 
 namespace Gloam.Game.Persistence;
 
@@ -52,17 +53,23 @@ public sealed partial class SaveAndLoadManager
             if (player != null) yield return Wait.Until(() => player.initChararcterParamsTeleport(spawn));
             if (showDebugLog) Log.Info(" 5 : Player Character Position Initialized");
         }
-        CommitPassage();
+        // The loading page stays up until the passage's save is durable.
+        PendingWrite<SaveResult>? commit = BeginPassageCommit();
+        if (commit != null)
+        {
+            yield return Wait.Until(() => commit.IsDone);
+            FinishCommit(commit);
+        }
         ShowLoadingPage(NoLoadingPage);
     }
 
     /// <summary>The passage's save: what was gathered before leaving, with the new scene and the player's place in it.</summary>
-    private void CommitPassage()
+    private PendingWrite<SaveResult>? BeginPassageCommit()
     {
-        if (staged == null) return;
+        if (staged == null) return null;
         F_Save_InGameManager(ManagerPart);
         if (PlayerInformations() != null) F_Save_Chara(CharacterPart);
-        CommitStaged();
+        return BeginCommitStaged();
     }
 
     /// <summary>During a scene change the body neither falls nor collides.</summary>

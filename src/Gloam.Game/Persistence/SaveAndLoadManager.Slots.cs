@@ -12,6 +12,8 @@ public sealed partial class SaveAndLoadManager
     {
         get
         {
+            // Read and written in order: a commit still on the disk writer is finished first.
+            WaitForWrites();
             int kind = Manager?.dataFolder?.int_CurrentDatasSaveSystem ?? 0;
             if (store == null || kind != storeKind)
             {

@@ -24,6 +24,7 @@ public sealed class GameHost : IDisposable
     private readonly List<IFrameService> _services = new();
     private PhysicsWorld? _physicsWorld;
     private bool _shutDown;
+    private BackgroundWrites? _writes;
 
     public GameHost(HostBackends backends, GameLog? log = null)
     {
@@ -139,6 +140,12 @@ public sealed class GameHost : IDisposable
     /// <summary>Makes this host the current one of the calling thread.</summary>
     public void MakeCurrent() => _current = this;
 
+    /// <summary>Gives a worker thread back the host it had before it ran this host's code.</summary>
+    internal static void RestoreCurrent(GameHost? host) => _current = host;
+
+    /// <summary>Writes that wait for the disk, run off the frame (see <see cref="BackgroundWrites"/>).</summary>
+    public BackgroundWrites Writes => _writes ??= new BackgroundWrites(this);
+
     /// <summary>Runs one frame, in the order the game relies on.</summary>
     public void RunFrame()
     {
@@ -224,6 +231,8 @@ public sealed class GameHost : IDisposable
                 Diagnostics.Log.Error($"Shutting down {_services[i].GetType().Name} failed.", e);
             }
         }
+        // A save asked for before the quit is made durable before the process goes.
+        _writes?.WaitForAll();
     }
 
     public void Dispose()
