@@ -23,14 +23,17 @@ public static class SteadyAllocationRun
         long total = 0;
         int allocating = 0;
         var worst = new List<(int Frame, double Time, long Bytes)>();
+        var logged = new List<string>();
         GC.Collect();
         GC.WaitForPendingFinalizers();
         for (int f = 0; f < frames; f++)
         {
+            int lines = level.Game.LogCapture.Count;
             long before = GC.GetAllocatedBytesForCurrentThread();
             level.PlayFrame();
             long bytes = GC.GetAllocatedBytesForCurrentThread() - before;
             if (bytes == 0) continue;
+            for (int i = lines; i < level.Game.LogCapture.Count; i++) logged.Add($"{level.Game.Host.Time.Time:0.00} s: {level.Game.LogCapture.Entries[i].Message}");
             total += bytes;
             allocating++;
             if (worst.Count < 10) worst.Add((f, level.Game.Host.Time.Time, bytes));
@@ -40,6 +43,8 @@ public static class SteadyAllocationRun
         Console.WriteLine($"  frames that allocated {allocating,10} (goal 0)");
         Console.WriteLine($"  bytes per frame       {(double)total / frames,10:0.0} (goal 0)");
         foreach ((int frame, double time, long bytes) in worst) Console.WriteLine($"    frame {frame} at {time:0.00} s: {bytes} bytes");
+        if (logged.Count > 0) Console.WriteLine("  what those frames logged:");
+        foreach (string line in logged) Console.WriteLine($"    {line}");
         return 0;
     }
 }

@@ -31,6 +31,42 @@ public sealed class UnitAdController : Behaviour
     private double _interstitialRetryAt = double.PositiveInfinity;
     private double _rewardedRetryAt = double.PositiveInfinity;
 
+    // Every request carries the same keywords, so one request serves them all.
+    private static readonly AdRequest Request = new(Keywords, DirectedAtChildren: false);
+
+    // The handlers are made once: a retry every five minutes for the whole run makes no garbage.
+    private readonly Action _interstitialLoaded, _interstitialOpened, _interstitialClosed, _interstitialLeft;
+    private readonly Action<string> _interstitialFailed;
+    private readonly Action _bannerLoaded, _bannerOpened, _bannerClosed, _bannerLeft;
+    private readonly Action<string> _bannerFailed;
+    private readonly Action _rewardedLoaded, _rewardedOpened, _rewardedStarted, _rewardedClosed, _rewardedLeft;
+    private readonly Action<string> _rewardedFailed;
+    private readonly Action<double, string> _rewarded;
+
+    // A failure says the same thing each time; its line is put together once.
+    private FailureLine _interstitialFailure, _bannerFailure, _rewardedFailure;
+
+    public UnitAdController()
+    {
+        _interstitialLoaded = HandleInterstitialLoaded;
+        _interstitialFailed = HandleInterstitialFailedToLoad;
+        _interstitialOpened = HandleInterstitialOpened;
+        _interstitialClosed = HandleInterstitialClosed;
+        _interstitialLeft = HandleInterstitialLeftApplication;
+        _bannerLoaded = HandleAdLoaded;
+        _bannerFailed = HandleFailedToReceiveAd;
+        _bannerOpened = HandleAdOpened;
+        _bannerClosed = HandleAdClosed;
+        _bannerLeft = HandleAdLeftApplication;
+        _rewardedLoaded = HandleRewardBasedVideoLoaded;
+        _rewardedFailed = HandleRewardBasedVideoFailedToLoad;
+        _rewardedOpened = HandleRewardBasedVideoOpened;
+        _rewardedStarted = HandleRewardBasedVideoStarted;
+        _rewardedClosed = HandleRewardBasedVideoClosed;
+        _rewarded = HandleRewardBasedVideoRewarded;
+        _rewardedLeft = HandleRewardBasedVideoLeftApplication;
+    }
+
     protected override void Awake() => instance = this;
 
     // The service outlives every scene: each handler given to it is taken back here, or the
@@ -40,13 +76,13 @@ public sealed class UnitAdController : Behaviour
         if (instance == this) instance = null;
         if (rewardBasedVideo != null)
         {
-            rewardBasedVideo.Loaded -= HandleRewardBasedVideoLoaded;
-            rewardBasedVideo.FailedToLoad -= HandleRewardBasedVideoFailedToLoad;
-            rewardBasedVideo.Opened -= HandleRewardBasedVideoOpened;
-            rewardBasedVideo.Started -= HandleRewardBasedVideoStarted;
-            rewardBasedVideo.Closed -= HandleRewardBasedVideoClosed;
-            rewardBasedVideo.Rewarded -= HandleRewardBasedVideoRewarded;
-            rewardBasedVideo.LeftApplication -= HandleRewardBasedVideoLeftApplication;
+            rewardBasedVideo.Loaded -= _rewardedLoaded;
+            rewardBasedVideo.FailedToLoad -= _rewardedFailed;
+            rewardBasedVideo.Opened -= _rewardedOpened;
+            rewardBasedVideo.Started -= _rewardedStarted;
+            rewardBasedVideo.Closed -= _rewardedClosed;
+            rewardBasedVideo.Rewarded -= _rewarded;
+            rewardBasedVideo.LeftApplication -= _rewardedLeft;
             rewardBasedVideo = null;
         }
         ReleaseInterstitial();
@@ -56,11 +92,11 @@ public sealed class UnitAdController : Behaviour
     private void ReleaseInterstitial()
     {
         if (interstitial == null) return;
-        interstitial.Loaded -= HandleInterstitialLoaded;
-        interstitial.FailedToLoad -= HandleInterstitialFailedToLoad;
-        interstitial.Opened -= HandleInterstitialOpened;
-        interstitial.Closed -= HandleInterstitialClosed;
-        interstitial.LeftApplication -= HandleInterstitialLeftApplication;
+        interstitial.Loaded -= _interstitialLoaded;
+        interstitial.FailedToLoad -= _interstitialFailed;
+        interstitial.Opened -= _interstitialOpened;
+        interstitial.Closed -= _interstitialClosed;
+        interstitial.LeftApplication -= _interstitialLeft;
         interstitial.Destroy();
         interstitial = null;
     }
@@ -68,16 +104,14 @@ public sealed class UnitAdController : Behaviour
     private void ReleaseBanner()
     {
         if (bannerView == null) return;
-        bannerView.Loaded -= HandleAdLoaded;
-        bannerView.FailedToLoad -= HandleFailedToReceiveAd;
-        bannerView.Opened -= HandleAdOpened;
-        bannerView.Closed -= HandleAdClosed;
-        bannerView.LeftApplication -= HandleAdLeftApplication;
+        bannerView.Loaded -= _bannerLoaded;
+        bannerView.FailedToLoad -= _bannerFailed;
+        bannerView.Opened -= _bannerOpened;
+        bannerView.Closed -= _bannerClosed;
+        bannerView.LeftApplication -= _bannerLeft;
         bannerView.Destroy();
         bannerView = null;
     }
-
-    private static AdRequest NewRequest() => new(Keywords, DirectedAtChildren: false);
 
     private static string UnitId(Func<AdUnitIds, string> pick) =>
         GameConfig.instance is { } config ? pick(config.adsIds).Trim() : "";
@@ -85,13 +119,13 @@ public sealed class UnitAdController : Behaviour
     protected override void Start()
     {
         rewardBasedVideo = GameServices.UnitAds.RewardedVideo;
-        rewardBasedVideo.Loaded += HandleRewardBasedVideoLoaded;
-        rewardBasedVideo.FailedToLoad += HandleRewardBasedVideoFailedToLoad;
-        rewardBasedVideo.Opened += HandleRewardBasedVideoOpened;
-        rewardBasedVideo.Started += HandleRewardBasedVideoStarted;
-        rewardBasedVideo.Closed += HandleRewardBasedVideoClosed;
-        rewardBasedVideo.Rewarded += HandleRewardBasedVideoRewarded;
-        rewardBasedVideo.LeftApplication += HandleRewardBasedVideoLeftApplication;
+        rewardBasedVideo.Loaded += _rewardedLoaded;
+        rewardBasedVideo.FailedToLoad += _rewardedFailed;
+        rewardBasedVideo.Opened += _rewardedOpened;
+        rewardBasedVideo.Started += _rewardedStarted;
+        rewardBasedVideo.Closed += _rewardedClosed;
+        rewardBasedVideo.Rewarded += _rewarded;
+        rewardBasedVideo.LeftApplication += _rewardedLeft;
         RequestInterstitial();
         RequestRewardBasedVideo();
     }
@@ -115,27 +149,27 @@ public sealed class UnitAdController : Behaviour
     {
         ReleaseInterstitial();
         interstitial = GameServices.UnitAds.CreateInterstitial(UnitId(static i => i.androidInterstitial));
-        interstitial.Loaded += HandleInterstitialLoaded;
-        interstitial.FailedToLoad += HandleInterstitialFailedToLoad;
-        interstitial.Opened += HandleInterstitialOpened;
-        interstitial.Closed += HandleInterstitialClosed;
-        interstitial.LeftApplication += HandleInterstitialLeftApplication;
-        interstitial.Load(NewRequest());
+        interstitial.Loaded += _interstitialLoaded;
+        interstitial.FailedToLoad += _interstitialFailed;
+        interstitial.Opened += _interstitialOpened;
+        interstitial.Closed += _interstitialClosed;
+        interstitial.LeftApplication += _interstitialLeft;
+        interstitial.Load(Request);
     }
 
     public void RequestRewardBasedVideo() =>
-        rewardBasedVideo?.Load(NewRequest(), UnitId(static i => i.androidRewarded));
+        rewardBasedVideo?.Load(Request, UnitId(static i => i.androidRewarded));
 
     public void RequestBanner()
     {
         ReleaseBanner();
         bannerView = GameServices.UnitAds.CreateBanner(UnitId(static i => i.androidBanner));
-        bannerView.Loaded += HandleAdLoaded;
-        bannerView.FailedToLoad += HandleFailedToReceiveAd;
-        bannerView.Opened += HandleAdOpened;
-        bannerView.Closed += HandleAdClosed;
-        bannerView.LeftApplication += HandleAdLeftApplication;
-        bannerView.Load(NewRequest());
+        bannerView.Loaded += _bannerLoaded;
+        bannerView.FailedToLoad += _bannerFailed;
+        bannerView.Opened += _bannerOpened;
+        bannerView.Closed += _bannerClosed;
+        bannerView.LeftApplication += _bannerLeft;
+        bannerView.Load(Request);
     }
 
     public void ShowInterstitial() => ShowInterstitial(interstitial);
@@ -162,7 +196,7 @@ public sealed class UnitAdController : Behaviour
         bannerView?.Hide();
     }
 
-    private void HandleFailedToReceiveAd(string message) => Log.Info("HandleFailedToReceiveAd event received with message: " + message);
+    private void HandleFailedToReceiveAd(string message) => Log.Info(_bannerFailure.For("HandleFailedToReceiveAd event received with message: ", message));
     private void HandleAdOpened() => Log.Info("HandleAdOpened event received");
     private void HandleAdClosed() => Log.Info("HandleAdClosed event received");
     private void HandleAdLeftApplication() => Log.Info("HandleAdLeftApplication event received");
@@ -172,7 +206,7 @@ public sealed class UnitAdController : Behaviour
 
     private void HandleInterstitialFailedToLoad(string message)
     {
-        Log.Info("HandleInterstitialFailedToLoad event received with message: " + message);
+        Log.Info(_interstitialFailure.For("HandleInterstitialFailedToLoad event received with message: ", message));
         _interstitialRetryAt = Clock.Time + RetryDelaySeconds;
     }
 
@@ -191,7 +225,7 @@ public sealed class UnitAdController : Behaviour
 
     private void HandleRewardBasedVideoFailedToLoad(string message)
     {
-        Log.Info("HandleRewardBasedVideoFailedToLoad event received with message: " + message);
+        Log.Info(_rewardedFailure.For("HandleRewardBasedVideoFailedToLoad event received with message: ", message));
         _rewardedRetryAt = Clock.Time + RetryDelaySeconds;
     }
 
@@ -209,4 +243,21 @@ public sealed class UnitAdController : Behaviour
         Log.Info("HandleRewardBasedVideoRewarded event received for " + amount.ToString(System.Globalization.CultureInfo.InvariantCulture) + " " + type);
 
     private void HandleRewardBasedVideoLeftApplication() => Log.Info("HandleRewardBasedVideoLeftApplication event received");
+
+    /// <summary>A log line of a fixed start and a message, remade only when the message changes.</summary>
+    private struct FailureLine
+    {
+        private string? _message;
+        private string? _line;
+
+        public string For(string start, string message)
+        {
+            if (_line == null || !string.Equals(_message, message, StringComparison.Ordinal))
+            {
+                _message = message;
+                _line = start + message;
+            }
+            return _line;
+        }
+    }
 }

@@ -1,3 +1,4 @@
+using System.Globalization;
 using Microsoft.Extensions.Logging;
 
 namespace Gloam.Platform.Diagnostics;
@@ -40,14 +41,38 @@ public sealed class FileLogProvider : ILoggerProvider
 
     public ILogger CreateLogger(string categoryName) => new FileLogger(this);
 
-    private void Write(string line)
+    // The line is put together here, in a buffer kept for the next, so a log line makes no garbage.
+    private char[] _line = new char[256];
+
+    private static readonly string[] LevelNames = MakeLevelNames();
+
+    // Each level's name padded to the longest, so the texts line up.
+    private static string[] MakeLevelNames()
+    {
+        var names = new string[(int)LogLevel.None + 1];
+        for (int i = 0; i < names.Length; i++) names[i] = ((LogLevel)i).ToString().PadRight(11);
+        return names;
+    }
+
+    private void Write(DateTime time, LogLevel level, string text)
     {
         if (_writer == null) return;
         lock (_lock)
         {
             try
             {
-                _writer.WriteLine(line);
+                string name = (uint)level < (uint)LevelNames.Length ? LevelNames[(int)level] : level.ToString().PadRight(11);
+                int needed = 16 + name.Length + text.Length;
+                if (_line.Length < needed) _line = new char[Math.Max(needed, _line.Length * 2)];
+                Span<char> line = _line;
+                time.TryFormat(line, out int length, "HH:mm:ss.fff", CultureInfo.CurrentCulture);
+                line[length++] = ' ';
+                name.CopyTo(line[length..]);
+                length += name.Length;
+                line[length++] = ' ';
+                text.CopyTo(line[length..]);
+                length += text.Length;
+                _writer?.WriteLine(line[..length]);
             }
             catch (IOException e)
             {
@@ -82,7 +107,7 @@ public sealed class FileLogProvider : ILoggerProvider
         {
             string text = formatter(state, exception);
             if (exception != null) text += Environment.NewLine + exception;
-            owner.Write($"{DateTime.UtcNow:HH:mm:ss.fff} {logLevel,-11} {text}");
+            owner.Write(DateTime.UtcNow, logLevel, text);
         }
     }
 }

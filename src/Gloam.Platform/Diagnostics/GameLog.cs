@@ -36,14 +36,7 @@ public sealed class GameLog : IDisposable
         ILoggerFactory factory = LoggerFactory.Create(b =>
         {
             b.SetMinimumLevel(minimum);
-            if (console)
-            {
-                b.AddSimpleConsole(o =>
-                {
-                    o.SingleLine = true;
-                    o.TimestampFormat = "HH:mm:ss ";
-                });
-            }
+            if (console) b.AddProvider(new ConsoleLogProvider());
             if (file != null) b.AddProvider(file);
             if (capture != null) b.AddProvider(capture);
         });

@@ -16,6 +16,15 @@ public sealed class LogCapture : ILoggerProvider
         }
     }
 
+    /// <summary>How many lines have been logged.</summary>
+    public int Count
+    {
+        get
+        {
+            lock (_lock) return _entries.Count;
+        }
+    }
+
     /// <summary>The logged messages, oldest first.</summary>
     public IReadOnlyList<string> Messages
     {

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Gloam.Bench.Level;
 using Gloam.Game.Player;
+using Gloam.Game.Services;
 using Gloam.Game.Voice;
 using Gloam.Platform.Audio;
 using Gloam.Platform.Scenes;
@@ -91,5 +92,38 @@ public sealed class SteadyPlayAllocationTests
             Assert.True(voice.IsPlaying, "the voice line plays on through the measured frames");
             Assert.True(subtitleChanges >= 2, $"the subtitles moved on {subtitleChanges} times");
         }
+    }
+
+    [Fact]
+    public void The_advertising_retry_five_minutes_on_allocates_nothing()
+    {
+        using var level = LevelWorkload.Start(LevelWorkload.House);
+        const string retried = "HandleInterstitialFailedToLoad";
+        const string heartbeat = "minutePlayed";
+        while (level.Game.Host.Time.Time < UnitAdController.RetryDelaySeconds - 10) level.PlayFrame();
+        int failuresBefore = level.Game.LogCapture.Messages.Count(m => m.Contains(retried, StringComparison.Ordinal));
+
+        GC.Collect();
+        GC.WaitForPendingFinalizers();
+        int retryFrames = 0;
+        var allocating = new List<string>();
+        while (level.Game.Host.Time.Time < UnitAdController.RetryDelaySeconds + 20)
+        {
+            int lines = level.Game.LogCapture.Count;
+            long before = GC.GetAllocatedBytesForCurrentThread();
+            level.PlayFrame();
+            long bytes = GC.GetAllocatedBytesForCurrentThread() - before;
+            string[] logged = level.Game.LogCapture.Messages.Skip(lines).ToArray();
+            if (logged.Any(m => m.Contains(retried, StringComparison.Ordinal))) retryFrames++;
+            // The analytics heartbeat reports a new count every five minutes: a line of its own each time.
+            if (bytes != 0 && !logged.Any(m => m.Contains(heartbeat, StringComparison.Ordinal)))
+            {
+                allocating.Add($"{level.Game.Host.Time.Time:0.00} s: {bytes} bytes ({string.Join(" | ", logged)})");
+            }
+        }
+
+        Assert.True(retryFrames > 0, "the interstitial was asked for again");
+        Assert.True(level.Game.LogCapture.Messages.Count(m => m.Contains(retried, StringComparison.Ordinal)) > failuresBefore);
+        Assert.True(allocating.Count == 0, string.Join("\n", allocating));
     }
 }

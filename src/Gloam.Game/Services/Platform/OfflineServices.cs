@@ -17,13 +17,30 @@ public sealed class NoUnitAds : IUnitAdService
 {
     public const string Unavailable = "No advertising network on this platform";
 
-    public IAdUnit CreateInterstitial(string unitId) => new Unit();
+    // Units given back by Destroy, handed out again: the game asks for a new one at every retry.
+    private readonly Stack<Unit> _destroyed = new();
+    private readonly Lock _lock = new();
 
-    public IBannerAd CreateBanner(string unitId) => new Unit();
+    public IAdUnit CreateInterstitial(string unitId) => Take();
+
+    public IBannerAd CreateBanner(string unitId) => Take();
 
     public IRewardedVideoAd RewardedVideo { get; } = new RewardedUnit();
 
-    private sealed class Unit : IBannerAd
+    private Unit Take()
+    {
+        lock (_lock) return _destroyed.TryPop(out Unit? unit) ? unit : new Unit(this);
+    }
+
+    private void GiveBack(Unit unit)
+    {
+        lock (_lock)
+        {
+            if (!_destroyed.Contains(unit)) _destroyed.Push(unit);
+        }
+    }
+
+    private sealed class Unit(NoUnitAds owner) : IBannerAd
     {
         public bool IsLoaded => false;
         public event Action? Loaded { add { } remove { } }
@@ -38,7 +55,11 @@ public sealed class NoUnitAds : IUnitAdService
 
         public void Hide() { }
 
-        public void Destroy() { }
+        public void Destroy()
+        {
+            FailedToLoad = null;
+            owner.GiveBack(this);
+        }
     }
 
     private sealed class RewardedUnit : IRewardedVideoAd
