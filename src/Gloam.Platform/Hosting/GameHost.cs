@@ -140,8 +140,20 @@ public sealed class GameHost : IDisposable
     /// <summary>Makes this host the current one of the calling thread.</summary>
     public void MakeCurrent() => _current = this;
 
-    /// <summary>Gives a worker thread back the host it had before it ran this host's code.</summary>
-    internal static void RestoreCurrent(GameHost? host) => _current = host;
+    /// <summary>Runs <paramref name="work"/> on the calling worker thread as this host's code, then gives the thread back the host it had.</summary>
+    internal T RunAsThisHost<T>(Func<T> work)
+    {
+        GameHost? before = _current;
+        _current = this;
+        try
+        {
+            return work();
+        }
+        finally
+        {
+            _current = before;
+        }
+    }
 
     /// <summary>Writes that wait for the disk, run off the frame (see <see cref="BackgroundWrites"/>).</summary>
     public BackgroundWrites Writes => _writes ??= new BackgroundWrites(this);

@@ -33,7 +33,7 @@ public sealed class BackgroundWrites
     {
         lock (_lock)
         {
-            Task<T> task = _last.ContinueWith(_ => RunAsHost(write), CancellationToken.None, TaskContinuationOptions.None, TaskScheduler.Default);
+            Task<T> task = _last.ContinueWith(_ => _host.RunAsThisHost(write), CancellationToken.None, TaskContinuationOptions.None, TaskScheduler.Default);
             _last = task;
             return new PendingWrite<T>(task);
         }
@@ -52,20 +52,6 @@ public sealed class BackgroundWrites
         catch (AggregateException)
         {
             // The write's own caller reads its exception from its PendingWrite.
-        }
-    }
-
-    private T RunAsHost<T>(Func<T> write)
-    {
-        GameHost? before = GameHost.CurrentOrNull;
-        _host.MakeCurrent();
-        try
-        {
-            return write();
-        }
-        finally
-        {
-            GameHost.RestoreCurrent(before);
         }
     }
 }
