@@ -72,9 +72,14 @@ public sealed class DesktopGame : IDisposable
         // Scene data names components by class: the game's and the desktop's own.
         GameAssembly.Register();
         ComponentTypes.Register(typeof(DesktopGame).Assembly);
+        // While the window opens, other threads rasterise the font and read ahead what the first
+        // scene's load will need.
+        ContentWarmUp.Begin(ContentPaths.Default);
+        string fonts = FontsFolder();
+        Task<GlyphRaster?> glyphs = FontLibrary.RasteriseAsync(fonts);
         _window.Open(_options);
         _capture = new ScreenCapture(_options.Screenshots);
-        _renderer = new RaylibRenderer(FontsFolder(), _capture, _stats);
+        _renderer = new RaylibRenderer(fonts, glyphs, _capture, _stats);
         var scene = new SceneFrameSource(_renderer) { View = _options.View };
         _renderer.Source = scene;
         // A replay also replays the recorded frame times, so it steps exactly as the recorded run did.

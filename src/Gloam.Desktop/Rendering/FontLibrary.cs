@@ -31,12 +31,18 @@ public sealed unsafe class FontLibrary : IDisposable
     private bool _largeOwned;
 
     public FontLibrary(string fontsFolder)
+        : this(fontsFolder, Task.FromResult(Rasterise(fontsFolder)))
+    {
+    }
+
+    /// <param name="raster">The glyphs rasterised ahead (see <see cref="RasteriseAsync"/>); waited for here.</param>
+    public FontLibrary(string fontsFolder, Task<GlyphRaster?> raster)
     {
         string path = Path.Combine(fontsFolder, DefaultFontFile);
-        if (File.Exists(path))
+        GlyphRaster? glyphs = WaitFor(raster);
+        if (glyphs != null)
         {
-            int[] codepoints = GameCodepoints();
-            _font = Raylib.LoadFontEx(path, RasterSize, codepoints, codepoints.Length);
+            _font = glyphs.ToFont();
             _owned = Raylib.IsFontValid(_font);
         }
         if (!_owned)
@@ -46,10 +52,35 @@ public sealed unsafe class FontLibrary : IDisposable
         }
         else
         {
-            Raylib.GenTextureMipmaps(ref _font.Texture);
+            // The raster's atlas came with its mipmaps; one without them gets them from the driver.
+            if (_font.Texture.Mipmaps <= 1) Raylib.GenTextureMipmaps(ref _font.Texture);
             Raylib.SetTextureFilter(_font.Texture, TextureFilter.Trilinear);
             _largeJob = Task.Run(() => RasteriseLarge(path));
         }
+    }
+
+    private static GlyphRaster? WaitFor(Task<GlyphRaster?> raster)
+    {
+        try
+        {
+            return raster.GetAwaiter().GetResult();
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            return null;
+        }
+    }
+
+    /// <summary>
+    /// Rasterises the glyphs on a worker thread: the slow part of loading the font, and one that needs
+    /// no window, so it runs while the window opens. The texture is made from it on the window's thread.
+    /// </summary>
+    public static Task<GlyphRaster?> RasteriseAsync(string fontsFolder) => Task.Run(() => Rasterise(fontsFolder));
+
+    private static GlyphRaster? Rasterise(string fontsFolder)
+    {
+        string path = Path.Combine(fontsFolder, DefaultFontFile);
+        return File.Exists(path) ? GlyphRaster.Load(path, RasterSize, GameCodepoints()) : null;
     }
 
     private Font _font;
@@ -157,5 +188,133 @@ public sealed unsafe class FontLibrary : IDisposable
             if (!list.Contains(c)) list.Add(c);
         }
         return list.ToArray();
+    }
+
+}
+
+/// <summary>
+/// A TTF font's glyphs rasterised at one size and packed into one atlas image, as raylib's own font
+/// loading does it, without the texture: that is made on the window's thread by <see cref="ToFont"/>.
+/// </summary>
+public sealed unsafe class GlyphRaster
+{
+    private GlyphInfo* _glyphs;
+    private Rectangle* _recs;
+    private Image _atlas;
+    private readonly int _count;
+    private readonly int _size;
+
+    private GlyphRaster(GlyphInfo* glyphs, Rectangle* recs, Image atlas, int count, int size)
+    {
+        _glyphs = glyphs;
+        _recs = recs;
+        _atlas = atlas;
+        _count = count;
+        _size = size;
+    }
+
+    /// <summary>Null when the file cannot be read or holds no font.</summary>
+    public static GlyphRaster? Load(string path, int size, int[] codepoints)
+    {
+        int length = 0;
+        byte* data = Raylib.LoadFileData(path, ref length);
+        if (data == null) return null;
+        try
+        {
+            GlyphInfo* glyphs;
+            fixed (int* points = codepoints) glyphs = Raylib.LoadFontData(data, length, size, points, codepoints.Length, FontType.Default);
+            if (glyphs == null) return null;
+            Rectangle* recs = null;
+            Image atlas = Raylib.GenImageFontAtlas(glyphs, &recs, codepoints.Length, size, GlyphPadding, 0);
+            // Each glyph's own image becomes its piece of the atlas, as text drawn into images needs it.
+            for (int i = 0; i < codepoints.Length; i++)
+            {
+                Raylib.UnloadImage(glyphs[i].Image);
+                glyphs[i].Image = Raylib.ImageFromImage(atlas, recs[i]);
+            }
+            // Made here rather than by the driver on the window's thread, where a software driver
+            // takes most of a tenth of a second over them.
+            WithMipmaps(ref atlas);
+            return new GlyphRaster(glyphs, recs, atlas, codepoints.Length, size);
+        }
+        finally
+        {
+            Raylib.UnloadFileData(data);
+        }
+    }
+
+    // raylib's padding around each glyph in the atlas of a TTF font.
+    private const int GlyphPadding = 4;
+
+    /// <summary>
+    /// Appends the mipmap chain to an 8-bit image (the atlas is grey and alpha), each level the
+    /// rounded mean of 2 x 2 texels of the one above, down to 1 x 1: as a driver makes them.
+    /// </summary>
+    private static void WithMipmaps(ref Image image)
+    {
+        int channels = image.Format switch
+        {
+            PixelFormat.UncompressedGrayscale => 1,
+            PixelFormat.UncompressedGrayAlpha => 2,
+            PixelFormat.UncompressedR8G8B8A8 => 4,
+            _ => 0,
+        };
+        if (channels == 0 || image.Mipmaps > 1) return;
+        int levels = 1, total = 0;
+        for (int w = image.Width, h = image.Height; ; w = Math.Max(1, w / 2), h = Math.Max(1, h / 2))
+        {
+            total += w * h * channels;
+            if (w == 1 && h == 1) break;
+            levels++;
+        }
+        byte* data = (byte*)Raylib.MemAlloc((uint)total);
+        int first = image.Width * image.Height * channels;
+        Buffer.MemoryCopy(image.Data, data, total, first);
+        byte* above = data;
+        int aw = image.Width, ah = image.Height;
+        for (int level = 1; level < levels; level++)
+        {
+            int w = Math.Max(1, aw / 2), h = Math.Max(1, ah / 2);
+            byte* below = above + aw * ah * channels;
+            for (int y = 0; y < h; y++)
+            {
+                int y0 = Math.Min(2 * y, ah - 1), y1 = Math.Min(2 * y + 1, ah - 1);
+                for (int x = 0; x < w; x++)
+                {
+                    int x0 = Math.Min(2 * x, aw - 1), x1 = Math.Min(2 * x + 1, aw - 1);
+                    for (int c = 0; c < channels; c++)
+                    {
+                        int sum = above[(y0 * aw + x0) * channels + c] + above[(y0 * aw + x1) * channels + c]
+                            + above[(y1 * aw + x0) * channels + c] + above[(y1 * aw + x1) * channels + c];
+                        below[(y * w + x) * channels + c] = (byte)((sum + 2) / 4);
+                    }
+                }
+            }
+            above = below;
+            aw = w;
+            ah = h;
+        }
+        Raylib.MemFree(image.Data);
+        image.Data = data;
+        image.Mipmaps = levels;
+    }
+
+    /// <summary>The font with its texture, made now on the window's thread; the raster is used up.</summary>
+    public Font ToFont()
+    {
+        var font = new Font
+        {
+            BaseSize = _size,
+            GlyphCount = _count,
+            GlyphPadding = GlyphPadding,
+            Texture = Raylib.LoadTextureFromImage(_atlas),
+            Recs = _recs,
+            Glyphs = _glyphs,
+        };
+        Raylib.UnloadImage(_atlas);
+        _atlas = default;
+        _glyphs = null;
+        _recs = null;
+        return font;
     }
 }

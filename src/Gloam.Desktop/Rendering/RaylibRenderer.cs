@@ -42,6 +42,12 @@ public sealed class RaylibRenderer : IRenderer, IDisposable, IShadowCasters
     public string? ContentProblems { get; set; }
 
     public RaylibRenderer(string fontsFolder, ScreenCapture? capture = null, FrameStats? stats = null)
+        : this(fontsFolder, null, capture, stats)
+    {
+    }
+
+    /// <param name="glyphs">The font's glyphs rasterised ahead, while the window opened; null rasterises them here.</param>
+    public RaylibRenderer(string fontsFolder, Task<GlyphRaster?>? glyphs, ScreenCapture? capture = null, FrameStats? stats = null)
     {
         _capture = capture;
         _stats = stats;
@@ -49,7 +55,7 @@ public sealed class RaylibRenderer : IRenderer, IDisposable, IShadowCasters
         Shader = new LitShader();
         _shadowShader = new ShadowShader();
         _finish = new PictureFinish();
-        Fonts = new FontLibrary(fontsFolder);
+        Fonts = glyphs != null ? new FontLibrary(fontsFolder, glyphs) : new FontLibrary(fontsFolder);
         Text = new TextPainter(Fonts);
     }
 

@@ -7,7 +7,8 @@ namespace Gloam.Platform.Calls;
 
 /// <summary>
 /// The operations level data may call, by (component kind, exact name). A type is scanned once, on
-/// first use; its [Callable] methods, inherited ones included, become compiled operations.
+/// first use; its [Callable] methods, inherited ones included, become operations, each compiled on
+/// its first call.
 /// </summary>
 public static class CallRegistry
 {
@@ -27,6 +28,26 @@ public static class CallRegistry
 
     /// <summary>Every operation of the kind, most derived declarations first.</summary>
     public static IReadOnlyList<CallableOperation> OperationsOf(Type componentType) => TableOf(componentType).All;
+
+    /// <summary>
+    /// Scans the component kinds and compiles every operation they have, so neither a load that
+    /// names them nor their first call does it (run on a worker thread at start). A kind that marks
+    /// a method wrongly is left for its first use to report.
+    /// </summary>
+    public static void Prepare(IEnumerable<Type> componentTypes)
+    {
+        foreach (Type type in componentTypes)
+        {
+            if (!typeof(Component).IsAssignableFrom(type)) continue;
+            try
+            {
+                foreach (CallableOperation op in TableOf(type).All) op.Prepare();
+            }
+            catch (CallableRegistrationException)
+            {
+            }
+        }
+    }
 
     private static OperationTable TableOf(Type componentType)
     {
@@ -86,7 +107,7 @@ public static class CallRegistry
         }
         CallResultKind resultKind = CallInvokerCompiler.ResultKindOf(m.ReturnType)
             ?? throw new CallableRegistrationException($"[Callable] method {where} returns {m.ReturnType.Name}; an operation returns void, bool or string.");
-        return new CallableOperation(componentType, m, argumentKind, resultKind, CallInvokerCompiler.Compile(m, argumentKind, resultKind));
+        return new CallableOperation(componentType, m, argumentKind, resultKind, () => CallInvokerCompiler.Compile(m, argumentKind, resultKind));
     }
 
     private sealed record OperationTable(Dictionary<string, CallableOperation> ByName, CallableOperation[] All);

@@ -33,13 +33,12 @@ public sealed class GameLog : IDisposable
     public static GameLog Create(bool console, string? filePath = null, LogCapture? capture = null, LogLevel minimum = LogLevel.Information)
     {
         FileLogProvider? file = filePath != null ? new FileLogProvider(filePath) : null;
-        ILoggerFactory factory = LoggerFactory.Create(b =>
-        {
-            b.SetMinimumLevel(minimum);
-            if (console) b.AddProvider(new ConsoleLogProvider());
-            if (file != null) b.AddProvider(file);
-            if (capture != null) b.AddProvider(capture);
-        });
+        // Made directly rather than through a service container, which costs the start tens of
+        // milliseconds; providers added this way are disposed with the factory.
+        var factory = new LoggerFactory([], new LoggerFilterOptions { MinLevel = minimum });
+        if (console) factory.AddProvider(new ConsoleLogProvider());
+        if (file != null) factory.AddProvider(file);
+        if (capture != null) factory.AddProvider(capture);
         return new GameLog(factory, capture, file);
     }
 

@@ -56,19 +56,35 @@ public sealed class Transform
     public Vector3 LocalPosition
     {
         get => _localPosition;
-        set { _localPosition = value; MarkDirty(); }
+        set
+        {
+            if (Same(value, _localPosition)) return;
+            _localPosition = value;
+            MarkDirty();
+        }
     }
 
     public Quaternion LocalRotation
     {
         get => _localRotation;
-        set { _localRotation = Quaternion.Normalize(value); MarkDirty(); }
+        set
+        {
+            Quaternion v = Quaternion.Normalize(value);
+            if (Same(v, _localRotation)) return;
+            _localRotation = v;
+            MarkDirty();
+        }
     }
 
     public Vector3 LocalScale
     {
         get => _localScale;
-        set { _localScale = value; MarkDirty(); }
+        set
+        {
+            if (Same(value, _localScale)) return;
+            _localScale = value;
+            MarkDirty();
+        }
     }
 
     public Vector3 LocalEulerAngles
@@ -82,7 +98,9 @@ public sealed class Transform
         get { Refresh(); return _localToWorld.Translation; }
         set
         {
-            _localPosition = _parent == null ? value : Vector3.Transform(value, _parent.WorldToLocalMatrix);
+            Vector3 local = _parent == null ? value : Vector3.Transform(value, _parent.WorldToLocalMatrix);
+            if (Same(local, _localPosition)) return;
+            _localPosition = local;
             MarkDirty();
         }
     }
@@ -93,7 +111,9 @@ public sealed class Transform
         set
         {
             Quaternion v = Quaternion.Normalize(value);
-            _localRotation = _parent == null ? v : Quaternion.Normalize(Quaternion.Inverse(_parent.Rotation) * v);
+            Quaternion local = _parent == null ? v : Quaternion.Normalize(Quaternion.Inverse(_parent.Rotation) * v);
+            if (Same(local, _localRotation)) return;
+            _localRotation = local;
             MarkDirty();
         }
     }
@@ -312,6 +332,19 @@ public sealed class Transform
         _parent?._children.Remove(this);
         _parent = null;
     }
+
+    // A value set again as it was changes nothing: the transform, its children and what watches
+    // them stay as they are. Compared bit for bit, so a -0 or a NaN set is still stored.
+    private static bool Same(Vector3 a, Vector3 b) =>
+        BitConverter.SingleToInt32Bits(a.X) == BitConverter.SingleToInt32Bits(b.X)
+        && BitConverter.SingleToInt32Bits(a.Y) == BitConverter.SingleToInt32Bits(b.Y)
+        && BitConverter.SingleToInt32Bits(a.Z) == BitConverter.SingleToInt32Bits(b.Z);
+
+    private static bool Same(Quaternion a, Quaternion b) =>
+        BitConverter.SingleToInt32Bits(a.X) == BitConverter.SingleToInt32Bits(b.X)
+        && BitConverter.SingleToInt32Bits(a.Y) == BitConverter.SingleToInt32Bits(b.Y)
+        && BitConverter.SingleToInt32Bits(a.Z) == BitConverter.SingleToInt32Bits(b.Z)
+        && BitConverter.SingleToInt32Bits(a.W) == BitConverter.SingleToInt32Bits(b.W);
 
     private void MarkDirty()
     {
