@@ -91,7 +91,7 @@ internal sealed class FieldBinder
     {
         try
         {
-            value = e.Deserialize(bound.Contract!);
+            value = TryReadDirect(bound.Type, e) ?? e.Deserialize(bound.Contract!);
         }
         catch (Exception ex) when (ex is JsonException or InvalidOperationException or FormatException)
         {
@@ -101,6 +101,29 @@ internal sealed class FieldBinder
         if (value is float f && !float.IsFinite(f)) value = null;
         if (value is double d && !double.IsFinite(d)) value = null;
         return value != null || Fail(doc, path, PlainExpectation(bound.Type, e));
+    }
+
+    /// <summary>
+    /// The usual kinds read off the element itself, as the content converters read them: the serializer
+    /// would write the element out and read it back (a colour or a curve through a document of its
+    /// own). Null for anything this does not take, which then goes through the serializer, so every
+    /// value and every message stays as the serializer gives it.
+    /// </summary>
+    private static object? TryReadDirect(Type type, JsonElement e)
+    {
+        if (type == typeof(string)) return e.ValueKind == JsonValueKind.String ? e.GetString() : null;
+        if (type == typeof(bool)) return e.ValueKind switch { JsonValueKind.True => true, JsonValueKind.False => false, _ => null };
+        if (type == typeof(float)) return e.ValueKind == JsonValueKind.Number && e.TryGetSingle(out float f) ? f : null;
+        if (type == typeof(int)) return e.ValueKind == JsonValueKind.Number && e.TryGetInt32(out int i) ? i : null;
+        if (type == typeof(Vector3)) return JsonValues.TryReadVector3(e, out Vector3 v3, out _) ? v3 : null;
+        if (type == typeof(Quaternion)) return JsonValues.TryReadVector3(e, out Vector3 euler, out _) ? Euler.ToQuaternion(euler) : null;
+        if (type == typeof(Color)) return JsonValues.TryReadColor(e, out Color c, out _) ? c : null;
+        if (type == typeof(Vector2)) return JsonValues.TryReadVector2(e, out Vector2 v2, out _) ? v2 : null;
+        if (type == typeof(Vector4)) return JsonValues.TryReadVector4(e, out Vector4 v4, out _) ? v4 : null;
+        if (type == typeof(double)) return e.ValueKind == JsonValueKind.Number && e.TryGetDouble(out double d) ? d : null;
+        if (type == typeof(long)) return e.ValueKind == JsonValueKind.Number && e.TryGetInt64(out long l) ? l : null;
+        if (type == typeof(AnimationCurve)) return JsonValues.TryReadCurve(e, out AnimationCurve? curve, out _) ? curve : null;
+        return null;
     }
 
     /// <summary>What a value of a plain type looks like, for the message when one does not fit.</summary>
