@@ -76,6 +76,69 @@ public class FieldBindingTests
         Assert.Equal(expected, read(probe));
     }
 
+    /// <summary>Plain values at their edges: each binds exactly as the serializer reads it with the content converters, or fails as it does.</summary>
+    public static TheoryData<string, string> PlainEdges() => new()
+    {
+        { "count", "-2147483648" }, { "count", "2147483648" }, { "count", "1e2" }, { "count", "-0" },
+        { "big", "-9223372036854775808" }, { "big", "1.5" },
+        { "speed", "-0" }, { "speed", "1e-46" }, { "speed", "3.4028235e38" }, { "speed", "1e39" }, { "speed", "0.1" },
+        { "precise", "1e308" }, { "precise", "1e309" }, { "precise", "-0.0" },
+        { "label", "\"caf\\u00e9 \\\"quoted\\\"\"" }, { "label", "\"\"" }, { "label", "true" },
+        { "flag", "false" }, { "flag", "\"true\"" },
+        { "v2", "[-0, 1e-3]" }, { "v2", "[1, 2, 3]" }, { "v3", "[1e30, 0, 0]" }, { "v3", "[\"1\", 0, 0]" }, { "v4", "[0.25, 0.5, 0.75, 1]" },
+        { "rotation", "[45, 30, 10]" }, { "rotation", "[-0, 360, 720]" },
+        { "tint", "[0.2, 0.4, 0.6, 0.8]" }, { "tint", "\"#abc\"" }, { "tint", "\"#AABBCC\"" }, { "tint", "[2, -1, 0]" }, { "tint", "null" },
+        { "curve", "[[0, 1, 2, 3], [1, 0]]" }, { "curve", "[]" },
+    };
+
+    [Theory]
+    [MemberData(nameof(PlainEdges))]
+    public void A_plain_value_binds_as_the_serializer_reads_it(string field, string json)
+    {
+        System.Reflection.FieldInfo info = typeof(Probe).GetField(field)!;
+        object? expected;
+        try
+        {
+            expected = System.Text.Json.JsonSerializer.Deserialize(json, info.FieldType, ContentJson.ValueOptions);
+        }
+        catch (Exception e) when (e is System.Text.Json.JsonException or InvalidOperationException or FormatException)
+        {
+            expected = null;
+        }
+        if (expected is float f && !float.IsFinite(f)) expected = null;
+        if (expected is double d && !double.IsFinite(d)) expected = null;
+        using var game = ContentFixture.Game();
+
+        if (expected == null)
+        {
+            Assert.Throws<SceneLoadException>(() => game.LoadSceneJson(ProbeScene(field, json)));
+            return;
+        }
+        game.LoadSceneJson(ProbeScene(field, json));
+        object? bound = info.GetValue(SceneObject.Find("P")!.GetComponent<Probe>());
+        if (expected is AnimationCurve want)
+        {
+            var got = (AnimationCurve)bound!;
+            Assert.Equal(want.Length, got.Length);
+            for (int i = 0; i < want.Length; i++) Assert.Equal(want[i], got[i]);
+            return;
+        }
+        // Bit for bit: a -0 stays a -0.
+        Assert.Equal(Bits(expected), Bits(bound));
+    }
+
+    private static string Bits(object? value) => value switch
+    {
+        float f => BitConverter.SingleToInt32Bits(f).ToString(CultureInfo.InvariantCulture),
+        double d => BitConverter.DoubleToInt64Bits(d).ToString(CultureInfo.InvariantCulture),
+        Vector2 v => $"{Bits(v.X)} {Bits(v.Y)}",
+        Vector3 v => $"{Bits(v.X)} {Bits(v.Y)} {Bits(v.Z)}",
+        Vector4 v => $"{Bits(v.X)} {Bits(v.Y)} {Bits(v.Z)} {Bits(v.W)}",
+        Quaternion q => $"{Bits(q.X)} {Bits(q.Y)} {Bits(q.Z)} {Bits(q.W)}",
+        Color c => $"{Bits(c.R)} {Bits(c.G)} {Bits(c.B)} {Bits(c.A)}",
+        _ => $"{value}",
+    };
+
     public static TheoryData<string, string, string> WrongValues() => new()
     {
         { "count", "2.5", "expected a whole number" },
