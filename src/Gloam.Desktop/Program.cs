@@ -4,6 +4,7 @@ using Gloam.Desktop.Diagnostics;
 using Gloam.Desktop.Authoring;
 using Gloam.Desktop.Options;
 using Gloam.Game;
+using Gloam.Platform.Audio;
 using Gloam.Platform.Content;
 using Gloam.Platform.Diagnostics;
 using Gloam.Platform.Storage;
@@ -19,6 +20,9 @@ public static class Program
 
     public static int Main(string[] args)
     {
+        // From the first moment, another thread reads ahead what the first scene's load will need,
+        // while the options are read and the window opens (the tools read content their own way).
+        if (args.Length == 0 || args[0] is not ("check" or "schema")) StartWarmUp();
         var commandLine = new DesktopCommandLine();
         commandLine.Root.SetAction(result => Play(commandLine.ToOptions(result)));
         commandLine.Check.SetAction(result => CheckContent(commandLine.CheckFolder(result)));
@@ -32,6 +36,14 @@ public static class Program
         }
         return parsed.Invoke();
     }
+
+    private static void StartWarmUp() =>
+        ContentWarmUp.Begin(ContentPaths.Default, [GameAssembly.Assembly, typeof(Program).Assembly], static () =>
+        {
+            // As the host's sound registers them, once per process.
+            AudioClipLoader.RegisterWithAssets();
+            AudioMixerLoader.RegisterWithAssets();
+        });
 
     /// <summary>Exit 0 when the content is sound, 1 when it has problems (each printed as file: path: message).</summary>
     private static int CheckContent(string? folder)

@@ -72,9 +72,8 @@ public sealed class DesktopGame : IDisposable
         // Scene data names components by class: the game's and the desktop's own.
         GameAssembly.Register();
         ComponentTypes.Register(typeof(DesktopGame).Assembly);
-        // While the window opens, other threads rasterise the font and read ahead what the first
-        // scene's load will need.
-        ContentWarmUp.Begin(ContentPaths.Default);
+        // While the window opens, another thread rasterises the font (one read ahead what the first
+        // scene's load will need from the program's start).
         string fonts = FontsFolder();
         Task<GlyphRaster?> glyphs = FontLibrary.RasteriseAsync(fonts);
         _window.Open(_options);

@@ -103,9 +103,19 @@ public sealed class SceneObject
         if (component.IsAttached) throw new InvalidOperationException($"{component.GetType().Name} is already attached.");
         component.Attach(this);
         _components.Add(component);
+        ComponentHooks |= component.Hooks;
     }
 
-    internal void RemoveComponent(Component component) => _components.Remove(component);
+    internal void RemoveComponent(Component component)
+    {
+        _components.Remove(component);
+        LifecycleHooks hooks = default;
+        for (int i = 0; i < _components.Count; i++) hooks |= _components[i].Hooks;
+        ComponentHooks = hooks;
+    }
+
+    /// <summary>Every hook some component of the object has: physics skips objects none of whose components listen.</summary>
+    internal LifecycleHooks ComponentHooks { get; private set; }
 
     public T? GetComponent<T>() where T : class
     {

@@ -81,8 +81,9 @@ internal sealed class PhysicsEvents
 
     private void DeliverTo(SceneObject obj, PhysicsEventKind kind, Collider other, Collision? collision)
     {
-        if (obj.IsDestroyed || !obj.ActiveInHierarchy) return;
         LifecycleHooks hook = collision == null ? LifecycleHooks.Trigger : LifecycleHooks.Collision;
+        // Most objects a resting body touches have nothing that listens.
+        if ((obj.ComponentHooks & hook) == 0 || obj.IsDestroyed || !obj.ActiveInHierarchy) return;
         IReadOnlyList<Component> comps = obj.Components;
         _targets.Clear();
         for (int i = 0; i < comps.Count; i++)
