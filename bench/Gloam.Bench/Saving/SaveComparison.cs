@@ -51,6 +51,7 @@ public static class SaveComparison
         var bare = new double[rounds];
         var asking = new double[rounds];
         double slowest = 0, slowestPlain = 0;
+        (int Count, double Paused) slowestCollections = (0, 0);
         int frames = 0;
         for (int r = -5; r < rounds; r++)
         {
@@ -58,6 +59,8 @@ public static class SaveComparison
             // is timed on its own. The save is durable when the disk writer takes up the next write.
             double longest = 0;
             int count = 0;
+            int collectionsBefore = GC.CollectionCount(0);
+            TimeSpan pausedBefore = GC.GetTotalPauseDuration();
             long start = Stopwatch.GetTimestamp();
             long frame = start;
             saves.F_SaveProcess();
@@ -74,6 +77,8 @@ public static class SaveComparison
                 if (saves.b_saveProcessFinished && durable.IsDone) break;
             }
             double o = Stopwatch.GetElapsedTime(start, durable.Result).TotalMilliseconds;
+            int collected = GC.CollectionCount(0) - collectionsBefore;
+            double paused = (GC.GetTotalPauseDuration() - pausedBefore).TotalMilliseconds;
             if (!saves.LastSaveResult.Succeeded) throw new InvalidOperationException("the save failed");
 
             // As many frames of play without a save, for scale.
@@ -92,6 +97,7 @@ public static class SaveComparison
             ours[r] = o;
             bare[r] = b;
             asking[r] = ask;
+            if (longest > slowest) slowestCollections = (collected, paused);
             slowest = Math.Max(slowest, longest);
             slowestPlain = Math.Max(slowestPlain, plain);
             frames += count;
@@ -102,7 +108,7 @@ public static class SaveComparison
         Console.WriteLine($"  raw write               {bm,8:0.000} ms");
         Console.WriteLine($"  save / raw              {om / bm,8:0.00}");
         Console.WriteLine($"  the save's own work     {Median(asking),8:0.000} ms on the main thread, in the frame that asks");
-        Console.WriteLine($"  slowest frame of a save {slowest,8:0.000} ms on the main thread ({slowest / FrameBudgetMs:0.00} of a 60 Hz frame)");
+        Console.WriteLine($"  slowest frame of a save {slowest,8:0.000} ms on the main thread ({slowest / FrameBudgetMs:0.00} of a 60 Hz frame; that save saw {slowestCollections.Count} collections, {slowestCollections.Paused:0.0} ms paused)");
         Console.WriteLine($"  slowest frame, no save  {slowestPlain,8:0.000} ms (as many frames of play)");
         return 0;
     }
