@@ -101,15 +101,12 @@ public sealed unsafe class FontLibrary : IDisposable
     {
         if (_largeJob != null)
         {
-            // The worker's raster is freed whether or not it was ever shown.
-            try
+            // The worker's raster is freed whether or not it was ever shown; one still being made
+            // is freed when it is done, so quitting does not wait for it.
+            _largeJob.ContinueWith(static job =>
             {
-                _largeJob.Wait();
-            }
-            catch (AggregateException)
-            {
-            }
-            if (!_largeOwned && _largeJob.IsCompletedSuccessfully) _largeJob.Result.Free();
+                if (job.IsCompletedSuccessfully) job.Result.Free();
+            }, TaskScheduler.Default);
             _largeJob = null;
         }
         if (_largeOwned) Raylib.UnloadFont(_large);
@@ -130,7 +127,8 @@ public sealed unsafe class FontLibrary : IDisposable
         LargeRaster raster = job.Result;
         Texture2D texture = Raylib.LoadTextureFromImage(raster.Atlas);
         Raylib.UnloadImage(raster.Atlas);
-        Raylib.GenTextureMipmaps(ref texture);
+        // The worker made the mipmaps; a software driver would take a good part of a second here.
+        if (texture.Mipmaps <= 1) Raylib.GenTextureMipmaps(ref texture);
         Raylib.SetTextureFilter(texture, TextureFilter.Trilinear);
         _large = new Font
         {
@@ -172,6 +170,7 @@ public sealed unsafe class FontLibrary : IDisposable
             if (glyphs == null) return default;
             Rectangle* recs = null;
             Image atlas = Raylib.GenImageFontAtlas(glyphs, &recs, codepoints.Length, LargeRasterSize, GlyphPadding, 0);
+            GlyphRaster.WithMipmaps(ref atlas);
             return new LargeRaster(glyphs, recs, atlas, codepoints.Length);
         }
     }
@@ -189,7 +188,6 @@ public sealed unsafe class FontLibrary : IDisposable
         }
         return list.ToArray();
     }
-
 }
 
 /// <summary>
@@ -250,7 +248,7 @@ public sealed unsafe class GlyphRaster
     /// Appends the mipmap chain to an 8-bit image (the atlas is grey and alpha), each level the
     /// rounded mean of 2 x 2 texels of the one above, down to 1 x 1: as a driver makes them.
     /// </summary>
-    private static void WithMipmaps(ref Image image)
+    internal static void WithMipmaps(ref Image image)
     {
         int channels = image.Format switch
         {
