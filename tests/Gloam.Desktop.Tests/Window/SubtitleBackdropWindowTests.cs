@@ -6,29 +6,49 @@ namespace Gloam.Desktop.Tests.Window;
 /// <summary>The subtitle backdrop as the screen shows it: a dark box behind the line, gone when the player turns it off.</summary>
 public sealed class SubtitleBackdropWindowTests(ITestOutputHelper output)
 {
-    private const int Width = 640, Height = 360, Frame = 30;
+    private const int Width = 640, Height = 360, LastFrame = 150;
 
-    private static PngImage Shot(string name, string? settings)
+    /// <summary>Pictures every 15 frames from the request on: the line shows once the scene has settled, which takes longer on a busy machine.</summary>
+    private static List<PngImage> Shots(string name, string? settings)
     {
         string folder = Path.Combine(AppContext.BaseDirectory, "window-shots");
-        string shot = Path.Combine(folder, name + ".png");
         string data = Path.Combine(folder, name + "-data");
         if (Directory.Exists(data)) Directory.Delete(data, recursive: true);
         Directory.CreateDirectory(data);
-        File.Delete(shot);
         if (settings != null) File.WriteAllText(Path.Combine(data, "settings.json"), settings);
-        // The hall's first voice line, started as its trigger zone starts it.
-        GameProcess.Result result = GameProcess.Run(
-            ["--scene", "House", "--call", "3:Trigger_EnterHall:TriggerManager:voiceOver", "--width", $"{Width}", "--height", $"{Height}",
-                "--frames", $"{Frame}", "--screenshot", $"{Frame}:{shot}", "--data-dir", data],
-            VirtualDisplay.Display, timeout: TimeSpan.FromSeconds(120));
-        Assert.True(result.ExitCode == 0 && File.Exists(shot), result.All);
+        var args = new List<string>
+        {
+            // The hall's first voice line, started as its trigger zone starts it.
+            "--scene", "House", "--call", "3:Trigger_EnterHall:TriggerManager:voiceOver", "--width", $"{Width}", "--height", $"{Height}",
+            "--frames", $"{LastFrame}", "--data-dir", data,
+        };
+        var paths = new List<string>();
+        for (int frame = 15; frame <= LastFrame; frame += 15)
+        {
+            string shot = Path.Combine(folder, $"{name}-{frame}.png");
+            File.Delete(shot);
+            paths.Add(shot);
+            args.Add("--screenshot");
+            args.Add($"{frame}:{shot}");
+        }
+        GameProcess.Result result = GameProcess.Run(args, VirtualDisplay.Display, timeout: TimeSpan.FromSeconds(120));
+        Assert.True(result.ExitCode == 0 && paths.TrueForAll(File.Exists), result.All);
         Assert.DoesNotContain("--call", result.All, StringComparison.Ordinal);
-        return PngImage.Load(shot);
+        return paths.Select(PngImage.Load).ToList();
     }
 
-    // The strip the subtitle line stands in: the middle of the width (its box spans about 140 of
-    // the 640 pixels here), just above the bottom margin.
+    /// <summary>The strip of the first picture that shows a line.</summary>
+    private static (float mean, int bright) FirstLine(List<PngImage> shots)
+    {
+        foreach (PngImage shot in shots)
+        {
+            (float mean, int bright) strip = Strip(shot);
+            if (strip.bright > 30) return strip;
+        }
+        Assert.Fail("no picture shows a subtitle line");
+        return default;
+    }
+
     /// <summary>The strip's mean luminance around the letters, and how many pixels are letters.</summary>
     private static (float mean, int bright) Strip(PngImage image)
     {
@@ -55,11 +75,10 @@ public sealed class SubtitleBackdropWindowTests(ITestOutputHelper output)
     [WindowFact]
     public void The_line_stands_on_a_dark_box_unless_the_backdrop_is_turned_off()
     {
-        (float boxed, int boxedText) = Strip(Shot("subtitle-backdrop-on", null));
-        (float bare, int bareText) = Strip(Shot("subtitle-backdrop-off", "{ \"strings\": { \"SubtitleBackdrop\": \"False\" } }"));
+        (float boxed, int boxedText) = FirstLine(Shots("subtitle-backdrop-on", null));
+        (float bare, int bareText) = FirstLine(Shots("subtitle-backdrop-off", "{ \"strings\": { \"SubtitleBackdrop\": \"False\" } }"));
         output.WriteLine(string.Create(CultureInfo.InvariantCulture, $"strip mean {boxed:0.000} with the box, {bare:0.000} without; bright text pixels {boxedText} and {bareText}"));
 
-        Assert.True(boxedText > 30 && bareText > 30, $"no subtitle text in the strip ({boxedText}, {bareText} bright pixels)");
         Assert.True(boxed < bare * 0.8f, string.Create(CultureInfo.InvariantCulture, $"the strip is {boxed:0.000} with the box and {bare:0.000} without"));
     }
 }
