@@ -31,45 +31,46 @@ public sealed class SubtitleBackdropWindowTests(ITestOutputHelper output)
             args.Add("--screenshot");
             args.Add($"{frame}:{shot}");
         }
-        GameProcess.Result result = GameProcess.Run(args, VirtualDisplay.Display, timeout: TimeSpan.FromSeconds(120));
+        // A display of its own: on the shared one another test's window takes the focus, the game
+        // pauses as it does when a player looks away, and a paused game hides its subtitles.
+        using VirtualDisplay.PrivateDisplay? own = VirtualDisplay.StartPrivate();
+        GameProcess.Result result = GameProcess.Run(args, own?.Display ?? VirtualDisplay.Display, timeout: TimeSpan.FromSeconds(120));
         Assert.True(result.ExitCode == 0 && paths.TrueForAll(File.Exists), result.All);
         Assert.DoesNotContain("--call", result.All, StringComparison.Ordinal);
         return paths.Select(PngImage.Load).ToList();
     }
 
     /// <summary>The strip of the first picture that shows a line.</summary>
-    private static (float mean, int bright) FirstLine(List<PngImage> shots)
+    private static (float dark, int bright) FirstLine(List<PngImage> shots)
     {
         foreach (PngImage shot in shots)
         {
-            (float mean, int bright) strip = Strip(shot);
+            (float dark, int bright) strip = Strip(shot);
             if (strip.bright > 30) return strip;
         }
         Assert.Fail("no picture shows a subtitle line");
         return default;
     }
 
-    /// <summary>The strip's mean luminance around the letters, and how many pixels are letters.</summary>
-    private static (float mean, int bright) Strip(PngImage image)
+    /// <summary>
+    /// The strip's darkest quarter (below the letters and their soft edges: the box, or the floor
+    /// where there is none) and how many pixels are letters.
+    /// </summary>
+    private static (float dark, int bright) Strip(PngImage image)
     {
-        double sum = 0;
-        int count = 0, bright = 0;
+        var values = new List<float>();
+        int bright = 0;
         for (int y = 28; y < 43; y++)
         {
             for (int x = Width / 2 - 60; x < Width / 2 + 60; x++)
             {
                 float l = image.Luminance(x, y);
-                if (l > 0.6f)
-                {
-                    bright++;
-                    continue;
-                }
-                // Around the letters: the box, or the floor where there is none.
-                sum += l;
-                count++;
+                values.Add(l);
+                if (l > 0.6f) bright++;
             }
         }
-        return ((float)(sum / count), bright);
+        values.Sort();
+        return (values[values.Count / 4], bright);
     }
 
     [WindowFact]
@@ -77,8 +78,8 @@ public sealed class SubtitleBackdropWindowTests(ITestOutputHelper output)
     {
         (float boxed, int boxedText) = FirstLine(Shots("subtitle-backdrop-on", null));
         (float bare, int bareText) = FirstLine(Shots("subtitle-backdrop-off", "{ \"strings\": { \"SubtitleBackdrop\": \"False\" } }"));
-        output.WriteLine(string.Create(CultureInfo.InvariantCulture, $"strip mean {boxed:0.000} with the box, {bare:0.000} without; bright text pixels {boxedText} and {bareText}"));
+        output.WriteLine(string.Create(CultureInfo.InvariantCulture, $"strip's darkest quarter below {boxed:0.000} with the box, {bare:0.000} without; bright text pixels {boxedText} and {bareText}"));
 
-        Assert.True(boxed < bare * 0.8f, string.Create(CultureInfo.InvariantCulture, $"the strip is {boxed:0.000} with the box and {bare:0.000} without"));
+        Assert.True(boxed < bare * 0.6f, string.Create(CultureInfo.InvariantCulture, $"the strip is {boxed:0.000} with the box and {bare:0.000} without"));
     }
 }
