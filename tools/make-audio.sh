@@ -219,6 +219,64 @@ section_cellar() {
     tremolo 30 40 trim 0 1.4 fade q 0.01 1.4 0.4 norm -2
 }
 
+# The back wing: the knock in the hall's wardrobe, his bedroom, the bathroom and the crawl space, and
+# the lantern on the cellar stairs; the switch, the knock, the music box's tune and the lantern.
+section_wing() {
+  voice Hall_Knock \
+    "Something knocked back." \
+    "From inside."
+  voice Wing_Enter \
+    "His bedroom. He slept in here after Mother died." \
+    "Nobody has opened these curtains in years."
+  voice Wing_Wardrobe \
+    "Her dresses. He kept every one of them." \
+    "Numbers, chalked on the back. Two, six, three."
+  voice Wing_TallboyLocked \
+    "Locked. The keyhole is red with rust."
+  voice Wing_Key \
+    "A rusty key. Small, like a cabinet key."
+  voice Wing_MusicBox \
+    "Her music box. And a photograph of the three of us." \
+    "Did a door just open?"
+  voice Wing_Mannequin \
+    "It fell." \
+    "It was looking at me, and then it just fell."
+  voice Wing_Rubble \
+    "The ceiling has come down here. I will not climb that." \
+    "So that is where the footsteps come from."
+  voice Wing_Letter \
+    "He hid a letter down here." \
+    "He wanted me to find it."
+  voice Wing_Oil \
+    "Lamp oil. Enough for the lantern on the cellar stairs."
+  voice Study_Dark \
+    "It is pitch black down there." \
+    "The note said not to go down without a light."
+  voice Study_Lantern \
+    "That will do." \
+    "Now I can see the steps."
+
+  # The light switch: a hard little snap.
+  sox -n "${out_format[@]}" "$sound_dir/LightSwitch.wav" synth 0.04 square 1400 synth 0.04 whitenoise mix fade q 0.001 0.04 0.03 norm -8
+  # A knock from inside the wardrobe: three dull blows on wood.
+  sox -n "${out_format[@]}" "$work/blow.wav" synth 0.14 sine 110-70 synth 0.14 brownnoise mix lowpass 600 fade q 0.002 0.14 0.12
+  sox -n "${out_format[@]}" "$work/pause.wav" trim 0 0.28
+  sox "$work/blow.wav" "$work/pause.wav" "$work/blow.wav" "$work/pause.wav" "$work/blow.wav" "${out_format[@]}" "$sound_dir/Knock.wav" norm -4
+  # The music box: a slow, thin tune on a plucked comb, a little out of tune, in a small room.
+  local notes=(659 587 523 587 659 659 659 587 587 587 659 784 784) i=0
+  local parts=()
+  for f in "${notes[@]}"; do
+    sox -n "${out_format[@]}" "$work/note$i.wav" synth 0.42 pluck "$f" synth 0.42 sine mix "$((f * 2 + 3))" fade q 0.002 0.42 0.38
+    parts+=("$work/note$i.wav")
+    i=$((i + 1))
+  done
+  sox "${parts[@]}" "${out_format[@]}" "$sound_dir/MusicBox.wav" reverb 30 50 40 norm -6
+  # The lantern lit: a match struck and the flame taking.
+  sox -n "${out_format[@]}" "$work/strike.wav" synth 0.12 whitenoise highpass 1500 fade q 0.002 0.12 0.08
+  sox -n "${out_format[@]}" "$work/take.wav" synth 0.9 brownnoise lowpass 500 tremolo 7 40 fade q 0.15 0.9 0.5 vol 0.6
+  sox "$work/strike.wav" "$work/take.wav" "${out_format[@]}" "$sound_dir/LanternLight.wav" norm -6
+}
+
 # Steps on the cellar's flagstones: a hard, short scuff with a little grit, each a little different.
 section_stone() {
   local i=1
@@ -283,7 +341,7 @@ section_feedback() {
 }
 
 sections=("$@")
-[ ${#sections[@]} -gt 0 ] || sections=(house hall study cellar stone feedback)
+[ ${#sections[@]} -gt 0 ] || sections=(house hall study cellar stone feedback wing)
 for section in "${sections[@]}"; do "section_$section"; done
 
 ls -l "$voice_dir" "$sound_dir"

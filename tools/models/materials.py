@@ -32,6 +32,9 @@ SURFACE = {
     "Cellar/LockerGreen": "PaintedMetal", "Cellar/Mannequin": "Plaster", "Cellar/MannequinFace": "Plaster",
     "Cellar/MonitorCase": "PaintedMetal", "Cellar/PipeIron": "Rust", "Cellar/RustyIron": "Rust",
     "Cellar/TilePlate": "Metal",
+    "Wing/Wallpaper": "Wallpaper", "Wing/Curtain": "Cloth", "Wing/Linen": "Cloth", "Wing/Blanket": "Cloth",
+    "Wing/DressDark": "Cloth", "Wing/DressPale": "Cloth", "Wing/Tiles": "Concrete", "Wing/Enamel": "PaintedMetal",
+    "Wing/Rubble": "Plaster", "Wing/Photograph": "Paper",
 }
 
 METALLIC = {"Brass", "Metal", "Rust"}
