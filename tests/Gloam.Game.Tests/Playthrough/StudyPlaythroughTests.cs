@@ -1,6 +1,7 @@
 using System.Numerics;
 using Gloam.Game.Interaction;
 using Gloam.Game.Puzzles.Gears;
+using Gloam.Game.Puzzles.Keypad;
 using Gloam.Game.Puzzles.Levers;
 using Gloam.Game.Puzzles.Shared;
 using Gloam.Game.Puzzles.Sliding;
@@ -195,6 +196,36 @@ public class StudyPlaythroughTests
         Assert.False(hatch.ActiveSelf);
         Assert.True(stairs.ActiveInHierarchy);
         Assert.Equal("Study_Hatch", visit.Player.Voice.Clip?.Name);
+
+        // But nobody goes down in the dark: at the top of the stairs the player stops and says so.
+        visit.StandAt(1.6f, 7.7f);
+        visit.LookAt(new Vector3(1.6f, 1.0f, 10f));
+        visit.Player.WalkForwardUntil(() => visit.Player.Voice.Clip?.Name == "Study_Dark", "the line at the dark stairs", maxSeconds: 4);
+        s.Game.StepSeconds(2.0);
+        Assert.Equal("House", s.ActiveScene);
+        Assert.True(visit.Player.Position.Z < 8.3f, $"the player went down the dark stairs, to {visit.Player.Position}");
+
+        // The lantern by the stairs wants the lamp oil from the bathroom; filled and lit, the way is clear.
+        SceneObject lantern = Part(study, "Stair Lantern");
+        visit.StandAt(2.2f, 7.8f);
+        visit.EnterThroughIcon(lantern);
+        Assert.False(lantern.GetComponent<conditionsToAccessThePuzzle>()!.b_PuzzleIsActivated, "a dry lantern without oil");
+        visit.Back();
+        visit.StandAt(7.1f, 5.6f);
+        SceneObject oil = s.Find("Lamp Oil");
+        visit.LookAt(oil.Transform.Position);
+        Assert.True(visit.IconOf(oil) != null, "the lamp oil shows its icon");
+        visit.Click(StudyVisit.ScreenCentre);
+        s.WaitFor(() => s.Manager.currentPlayerInventoryList.Contains(2), "the lamp oil taken");
+        s.Game.StepSeconds(0.5);
+        if (s.Manager.navigationList.Count > 0) visit.PressBack();
+        s.Game.StepSeconds(0.5);
+        visit.StandAt(2.2f, 7.8f);
+        visit.EnterThroughIcon(lantern);
+        visit.ClickOn(Part(lantern, "0"));
+        s.WaitFor(() => !s.Manager.b_focusModeIsActivated, "the lantern letting the camera go");
+        Assert.True(lantern.GetComponent<DigicodePuzzle>()!.b_PuzzleSolved);
+        Assert.False(Part(study, "Cellar Stairs Guard").ActiveSelf);
         visit.StandAt(1.6f, 7.7f);
         visit.LookAt(new Vector3(1.6f, 1.0f, 10f));
         visit.Player.WalkForwardUntil(() => s.ActiveScene == "Cellar" || s.Game.Host.Scenes.IsLoading, "the cellar stairs");

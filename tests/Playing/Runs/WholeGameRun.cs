@@ -1,17 +1,20 @@
 using System.Numerics;
 using Gloam.Game.Core;
 using Gloam.Game.Interaction;
+using Gloam.Game.Player;
 using Gloam.Game.Puzzles.Keypad;
 using Gloam.Game.Story;
+using Gloam.Game.Story.Props;
 using Gloam.Platform.Scenes;
 
 namespace Gloam.Tests.Playing.Runs;
 
 /// <summary>
 /// The whole shipped game, from the title screen to the ending screen, as a player goes through it:
-/// the hall, the study and the cellar, every puzzle solved by clicks and drags where it is seen. In
-/// every room the game is saved, left for the title screen and loaded again; in the cellar the
-/// player first goes back up to the house and down again.
+/// the hall, the study, the back wing (for the lamp oil that the lantern on the cellar stairs needs)
+/// and the cellar, every puzzle solved by clicks and drags where it is seen. In every part the game
+/// is saved, left for the title screen and loaded again; in the cellar the player first goes back up
+/// to the house and down again.
 /// </summary>
 public sealed class WholeGameRun(PlayedGame game, HumanPlayer player, int slot = 0)
 {
@@ -61,6 +64,7 @@ public sealed class WholeGameRun(PlayedGame game, HumanPlayer player, int slot =
         Step("a new game from the title screen", () => player.StartNewGame(slot));
         Hall();
         Study();
+        Wing();
         Cellar();
     }
 
@@ -159,7 +163,197 @@ public sealed class WholeGameRun(PlayedGame game, HumanPlayer player, int slot =
             player.WaitForFreePlay("the picture letting the camera go");
             Assert.True(Solved("PictureBox"), "the picture is whole");
         });
+        Step("the dark cellar stairs", () =>
+        {
+            player.WalkTo(-0.4f, 8.2f, what: "a step back from the desk");
+            player.WalkTo(1.6f, 7.7f, what: "the top of the cellar stairs");
+            player.LookAt(new Vector3(1.6f, 1.0f, 10f));
+            player.WalkForwardUntil(() => Manager.currentPlayerDiaryList.Contains(DarkStairsLine), "the line at the dark stairs", maxSeconds: 12);
+            player.Seconds(1.5);
+            Assert.Equal("House", game.ActiveScene);
+        });
+    }
+
+    /// <summary>The line at the top of the dark stairs (its diary entry).</summary>
+    private const int DarkStairsLine = 33;
+
+    private const int RustyKey = 0;
+    private const int LampOil = 2;
+
+    /// <summary>Dial clicks on the music box, from 1 1 1 to the wardrobe's 2 6 3: the right dial drags the left one.</summary>
+    private static readonly (int Dial, int Clicks)[] MusicBoxClicks = [(2, 2), (0, 5), (1, 5)];
+
+    private void Wing()
+    {
+        Step("out through the study door and into the bedroom", () =>
+        {
+            player.WalkTo(0f, 6.2f, what: "the study door");
+            player.WalkTo(0f, 4.2f, what: "the hall, past the study door");
+            player.WalkTo(2.7f, 0.7f, what: "the bedroom door");
+            var door = Thing("Bedroom Door").GetComponent<objTranslateRotate>()!;
+            player.ClickObject(door.objPivot!.Transform.Find("Door Leaf")!.SceneObject);
+            player.WaitUntil(() => door.b_objStateOpen, "the bedroom door to open");
+            player.Seconds(1);
+            player.WalkTo(5.2f, 0.7f, what: "the bedroom, beyond the doorway");
+        });
+        Step("the light switch by the door", () =>
+        {
+            player.WalkTo(5.0f, -0.25f, what: "the light switch");
+            SceneObject light = Thing("Bedroom Ceiling Light");
+            Assert.False(light.ActiveSelf, "the bedroom is dark at first");
+            player.ClickObject(Part("Light Switch", "IconPosition"));
+            player.WaitUntil(() => light.ActiveSelf, "the ceiling light on");
+        });
+        Step("the wardrobe opened on the chalked numbers", () =>
+        {
+            player.WalkTo(5.7f, 0.35f, what: "the wardrobe");
+            var door = Part("Wardrobe", "Wardrobe Door").GetComponent<objTranslateRotate>()!;
+            player.ClickObject(Part("Wardrobe", "Wardrobe Door/Door Pivot/Wardrobe Door Leaf"));
+            player.WaitUntil(() => door.b_objStateOpen && Manager._focusCamEffect is { b_MovementEnded: true }, "the wardrobe open in focus");
+            player.Seconds(1.5);
+            player.Back();
+            player.WaitForFreePlay("the wardrobe closing and the camera back");
+            Assert.False(door.b_objStateOpen, "the wardrobe shuts when the player turns away");
+        });
+        Step("the rusty key from the desk drawer", () =>
+        {
+            player.WalkTo(5.9f, 3.2f, what: "the writing desk");
+            var drawer = Part("Writing Desk", "Desk Drawer").GetComponent<objTranslateRotate>()!;
+            player.ClickObject(Part("Writing Desk", "Desk Drawer/Desk Drawer Front"));
+            player.WaitUntil(() => drawer.b_objStateOpen && Manager._focusCamEffect is { b_MovementEnded: true }, "the drawer open in focus");
+            player.Seconds(0.5);
+            player.ClickObject(Thing("Rusty Key"));
+            player.WaitUntil(() => Manager.currentPlayerInventoryList.Contains(RustyKey), "the rusty key in the inventory");
+            player.Seconds(0.5);
+            while (Manager.navigationList.Count > 0)
+            {
+                player.Back();
+                player.Seconds(0.8);
+            }
+            player.WaitForFreePlay("the drawer closing and the camera back");
+        });
+        Step("the tallboy unlocked and the music box set", () =>
+        {
+            player.WalkTo(7.9f, -0.45f, what: "the tallboy");
+            var door = Part("Tallboy", "Tallboy Door").GetComponent<objTranslateRotate>()!;
+            player.ClickObject(Part("Tallboy", "Tallboy Door/Door Pivot/Tallboy Door Leaf"));
+            SceneObject box = Thing("Music Box");
+            player.WaitUntil(() => box.GetComponent<conditionsToAccessThePuzzle>()!.b_PuzzleIsActivated, "the music box workable behind the open door");
+            player.Seconds(0.5);
+            // A touch build opens the door without the camera coming in: the finger taps the dials as seen.
+            bool touch = player.Device == Device.Touch;
+            if (touch) player.LookAt(box.Transform.Position);
+            foreach ((int dial, int clicks) in MusicBoxClicks)
+            {
+                for (int i = 0; i < clicks; i++)
+                {
+                    SceneObject drum = Part("Music Box", dial + "/Drum");
+                    if (!touch)
+                    {
+                        player.ClickObject(drum);
+                        continue;
+                    }
+                    player.ClickAt(HumanPlayer.ScreenPointOf(drum.Transform.Position));
+                    player.Seconds(1.0); // taps a second apart, so that two never make the double tap that means back
+                }
+            }
+            player.WaitUntil(() => Solved("Music Box"), "the music box open");
+            player.WaitForFreePlay("the music box's sequence and the camera back");
+            Assert.True(Thing("Bathroom Door").GetComponent<objTranslateRotate>()!.b_objStateOpen, "the bathroom door swung open");
+        });
+        Step("a save, the title screen and a load in the bedroom", () =>
+        {
+            player.SaveQuitAndLoad(slot);
+            Assert.Equal("House", game.ActiveScene);
+            Assert.True(player.Position.X > 4.3f, $"the player comes back in the bedroom, not at {player.Position}");
+            Assert.True(Solved("Music Box"), "the music box stays open after the load");
+            Assert.True(Thing("Bathroom Door").GetComponent<objTranslateRotate>()!.b_objStateOpen, "the bathroom door stays open");
+            Assert.True(Thing("Bedroom Ceiling Light").ActiveSelf, "the light stays on");
+            Assert.False(Thing("Rusty Key").GetComponent<Gloam.Platform.Rendering.MeshRenderer>()!.Enabled, "the key stays taken");
+        });
+        Step("into the bathroom, where the mannequin falls", () =>
+        {
+            player.WalkTo(7.0f, 0.3f, what: "the foot of the bed");
+            player.WalkTo(7.0f, 3.4f, what: "round the bed");
+            player.WalkTo(8.4f, 3.4f, what: "the bathroom door");
+            var mannequins = Thing("Bathroom Mannequins").GetComponent<MannequinController>()!;
+            player.LookAt(new Vector3(8.0f, 1.6f, 7.0f));
+            player.WaitUntil(() => mannequins.b_Collapsed, "the mannequin to fall once seen", maxSeconds: 10);
+            player.WaitUntil(() => Thing("Eyes Open").ActiveSelf, "the blink to close and open", maxSeconds: 10);
+            player.Seconds(1.5);
+            player.WalkTo(8.4f, 5.0f, what: "the bathroom");
+            player.WalkTo(7.3f, 5.0f, what: "past the fallen mannequin");
+        });
+        Step("the lamp oil from the washstand", () =>
+        {
+            player.WalkTo(7.1f, 5.6f, what: "the washstand");
+            player.ClickObject(Thing("Lamp Oil"));
+            player.WaitUntil(() => Manager.currentPlayerInventoryList.Contains(LampOil), "the lamp oil in the inventory");
+            player.Seconds(0.5);
+            if (Manager.navigationList.Count > 0) player.Back();
+            player.WaitForFreePlay("the oil taken");
+        });
+        // The crawl space is entered crouching: with a key or a gamepad button (a touch build offers
+        // a crouch button of its own when it has one).
+        if (CrouchInput() is { } crouch)
+        {
+            Step("his letter in the crawl space", () =>
+            {
+                player.WalkTo(6.5f, 4.85f, what: "the gap into the crawl space");
+                var move = Thing("Character").GetComponent<characterMovement>()!;
+                Crouch(crouch, move, true);
+                player.WalkTo(5.3f, 4.85f, what: "under the low boards");
+                player.WalkTo(4.9f, 6.1f, what: "the tin box");
+                player.ClickObject(Thing("Letter"));
+                player.WaitUntil(() => Manager.currentPlayerDiaryList.Contains(32), "his letter in the diary");
+                player.Seconds(0.5);
+                while (Manager.navigationList.Count > 0)
+                {
+                    player.Back();
+                    player.Seconds(0.5);
+                }
+                player.WaitForFreePlay("the letter read");
+                player.WalkTo(5.3f, 4.85f, what: "the gap, from inside");
+                player.WalkTo(6.6f, 4.85f, what: "the bathroom again");
+                Crouch(crouch, move, false);
+            });
+        }
+        Step("back to the study and the lantern lit", () =>
+        {
+            player.WalkTo(8.4f, 4.9f, what: "the bathroom door");
+            player.WalkTo(8.0f, 3.0f, what: "the bedroom");
+            player.WalkTo(5.2f, 0.7f, what: "the bedroom door");
+            player.WalkTo(2.7f, 0.7f, what: "the hall");
+            player.WalkTo(0f, 4.2f, what: "the study door");
+            player.WalkTo(0f, 6.2f, what: "the study");
+            player.WalkTo(2.2f, 7.8f, what: "the lantern by the stairs");
+            SceneObject lantern = Thing("Stair Lantern");
+            player.EnterPuzzle(lantern);
+            player.ClickObject(lantern.GetComponent<DigicodePuzzle>()!.tilesList[0]!);
+            player.WaitForFreePlay("the lantern letting the camera go");
+            Assert.True(Solved("Stair Lantern"), "the lantern is lit");
+        });
         Step("down the cellar stairs", () => DownTheStairs());
+    }
+
+    /// <summary>The crouch input the device has: its bound key or button; none on touch.</summary>
+    private Gloam.Platform.Input.KeyCode? CrouchInput()
+    {
+        var move = Thing("Character").GetComponent<characterMovement>()!;
+        if (!move.allowCrouch) return null;
+        return player.Device switch
+        {
+            Device.Gamepad => player.GamepadBinding(move.JoystickCrouch),
+            Device.MouseAndKeyboard => Manager.inputListOfStringKeyboardButton[move.KeyboardCrouch],
+            _ => null,
+        };
+    }
+
+    private void Crouch(Gloam.Platform.Input.KeyCode key, characterMovement move, bool down)
+    {
+        if (move.b_Crouch != down) player.PressKey(key);
+        player.WaitUntil(() => move.b_Crouch == down, down ? "the crouch" : "standing up");
+        player.Seconds(1.0);
     }
 
     private void DownTheStairs()
