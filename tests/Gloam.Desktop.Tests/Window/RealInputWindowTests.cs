@@ -12,8 +12,9 @@ public sealed class RealInputWindowTests
     private const int MiddleSlotY = 360;
     private const int PauseLoadGameY = 330;
 
-    // The house writes four of these as it comes in, once per clue box.
+    // The house writes one of these per clue box as it comes in.
     private const string HouseIn = "Load Clue:";
+    private const int HouseClueBoxes = 5;
 
     private static void WaitForTitle(LiveGame game)
     {
@@ -23,7 +24,7 @@ public sealed class RealInputWindowTests
 
     private static void WaitForHouse(LiveGame game, int times)
     {
-        Assert.True(game.WaitFor(HouseIn, times * 4, seconds: 60), $"the house did not come in (load {times}):\n" + game.Output);
+        Assert.True(game.WaitFor(HouseIn, times * HouseClueBoxes, seconds: 60), $"the house did not come in (load {times}):\n" + game.Output);
         // A new game opens on black: play starts once the hall shows.
         Assert.True(game.WaitForShot(shot => LiveGame.MeanLuminance(shot) > 0.03f), "the hall did not show after the opening");
         Thread.Sleep(1500);
@@ -53,7 +54,7 @@ public sealed class RealInputWindowTests
         game.MoveMouse(MiddleX, MiddleSlotY);
         Thread.Sleep(300);
         game.SlowClick();
-        Assert.True(game.WaitFor(HouseIn, 8, seconds: 60), "the click at the centre did not load the middle slot:\n" + game.Output);
+        Assert.True(game.WaitFor(HouseIn, 2 * HouseClueBoxes, seconds: 60), "the click at the centre did not load the middle slot:\n" + game.Output);
     }
 
     [XEventsFact]
@@ -79,8 +80,8 @@ public sealed class RealInputWindowTests
         game.MoveMouse(MiddleX, MiddleSlotY - 12);
         Thread.Sleep(300);
         game.Click();
-        Assert.True(game.WaitFor(HouseIn, 8, seconds: 60), "a quick click or tap was lost on the way to loading the slot again:\n" + game.Output);
-        Assert.Equal(8, game.Count(HouseIn)); // and none counted twice
+        Assert.True(game.WaitFor(HouseIn, 2 * HouseClueBoxes, seconds: 60), "a quick click or tap was lost on the way to loading the slot again:\n" + game.Output);
+        Assert.Equal(2 * HouseClueBoxes, game.Count(HouseIn)); // and none counted twice
     }
 
     [XEventsFact]
@@ -127,6 +128,6 @@ public sealed class RealInputWindowTests
         Thread.Sleep(2500);
         game.MoveMouse(480, 270);
         game.SlowClick();
-        Assert.True(game.WaitFor(HouseIn, 4, seconds: 60), "the menus did not answer in the resized window:\n" + game.Output);
+        Assert.True(game.WaitFor(HouseIn, HouseClueBoxes, seconds: 60), "the menus did not answer in the resized window:\n" + game.Output);
     }
 }
