@@ -293,9 +293,11 @@ public sealed class WholeGameRun(PlayedGame game, HumanPlayer player, int slot =
             if (Manager.navigationList.Count > 0) player.Back();
             player.WaitForFreePlay("the oil taken");
         });
-        // The crawl space is entered crouching: with a key or a gamepad button (a touch build offers
-        // a crouch button of its own when it has one).
-        if (CrouchInput() is { } crouch)
+        // The crawl space is entered crouching: with a key or a gamepad button.
+        // Keys and gamepads always have a crouch binding; a touch build offers a button when it has one.
+        Gloam.Platform.Input.KeyCode? crouchInput = CrouchInput();
+        if (player.Device != Device.Touch) Assert.True(crouchInput != null, "the keyboard and the gamepad can crouch");
+        if (crouchInput is { } crouch)
         {
             Step("his letter in the crawl space", () =>
             {
