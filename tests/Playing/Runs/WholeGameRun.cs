@@ -293,17 +293,17 @@ public sealed class WholeGameRun(PlayedGame game, HumanPlayer player, int slot =
             if (Manager.navigationList.Count > 0) player.Back();
             player.WaitForFreePlay("the oil taken");
         });
-        // The crawl space is entered crouching: with a key or a gamepad button.
-        // Keys and gamepads always have a crouch binding; a touch build offers a button when it has one.
-        Gloam.Platform.Input.KeyCode? crouchInput = CrouchInput();
-        if (player.Device != Device.Touch) Assert.True(crouchInput != null, "the keyboard and the gamepad can crouch");
-        if (crouchInput is { } crouch)
+        // The crawl space is entered crouching: with the bound key or gamepad button, or the touch
+        // controls' crouch button when they have one.
+        bool canCrouch = CanCrouch();
+        if (player.Device != Device.Touch) Assert.True(canCrouch, "the keyboard and the gamepad can crouch");
+        if (canCrouch)
         {
             Step("his letter in the crawl space", () =>
             {
                 player.WalkTo(6.5f, 4.85f, what: "the gap into the crawl space");
                 var move = Thing("Character").GetComponent<characterMovement>()!;
-                Crouch(crouch, move, true);
+                Crouch(move, true);
                 player.WalkTo(5.3f, 4.85f, what: "under the low boards");
                 player.WalkTo(4.9f, 6.1f, what: "the tin box");
                 player.ClickObject(Thing("Letter"));
@@ -317,7 +317,7 @@ public sealed class WholeGameRun(PlayedGame game, HumanPlayer player, int slot =
                 player.WaitForFreePlay("the letter read");
                 player.WalkTo(5.3f, 4.85f, what: "the gap, from inside");
                 player.WalkTo(6.6f, 4.85f, what: "the bathroom again");
-                Crouch(crouch, move, false);
+                Crouch(move, false);
             });
         }
         Step("back to the study and the lantern lit", () =>
@@ -338,22 +338,30 @@ public sealed class WholeGameRun(PlayedGame game, HumanPlayer player, int slot =
         Step("down the cellar stairs", () => DownTheStairs());
     }
 
-    /// <summary>The crouch input the device has: its bound key or button; none on touch.</summary>
-    private Gloam.Platform.Input.KeyCode? CrouchInput()
-    {
-        var move = Thing("Character").GetComponent<characterMovement>()!;
-        if (!move.allowCrouch) return null;
-        return player.Device switch
-        {
-            Device.Gamepad => player.GamepadBinding(move.JoystickCrouch),
-            Device.MouseAndKeyboard => Manager.inputListOfStringKeyboardButton[move.KeyboardCrouch],
-            _ => null,
-        };
-    }
+    /// <summary>The touch controls' crouch button, when they have one.</summary>
+    private static SceneObject? CrouchButton() => SceneObject.Find("btn_Crouch");
 
-    private void Crouch(Gloam.Platform.Input.KeyCode key, characterMovement move, bool down)
+    private bool CanCrouch() => Thing("Character").GetComponent<characterMovement>()!.allowCrouch && (player.Device != Device.Touch || CrouchButton() != null);
+
+    /// <summary>Down or up with the device's crouch input: the key or button the controls page binds, or a tap on the button.</summary>
+    private void Crouch(characterMovement move, bool down)
     {
-        if (move.b_Crouch != down) player.PressKey(key);
+        if (move.b_Crouch != down)
+        {
+            switch (player.Device)
+            {
+                case Device.Touch:
+                    player.Seconds(1.0); // not a double tap with the last one
+                    player.Tap(HumanPlayer.CentreOf(HumanPlayer.ScreenRectOf(CrouchButton()!)));
+                    break;
+                case Device.Gamepad:
+                    player.PressKey(player.GamepadBinding(move.JoystickCrouch));
+                    break;
+                default:
+                    player.PressKey(Manager.inputListOfStringKeyboardButton[move.KeyboardCrouch]);
+                    break;
+            }
+        }
         player.WaitUntil(() => move.b_Crouch == down, down ? "the crouch" : "standing up");
         player.Seconds(1.0);
     }
