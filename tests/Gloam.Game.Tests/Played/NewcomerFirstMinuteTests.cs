@@ -23,7 +23,7 @@ public class NewcomerFirstMinuteTests
     public static TheoryData<Device, string[], string> Devices => new()
     {
         { Device.MouseAndKeyboard, ["W A S D", "Mouse", "Left click", "Backspace or right click", "I", "J", "Escape"], "Click: use" },
-        { Device.Gamepad, ["Left stick", "Right stick", "A", "B", "Y", "X", "R3"], "A: use" },
+        { Device.Gamepad, ["Left stick", "Right stick", "A", "B", "Y", "X", "B"], "A: use" },
         { Device.Touch, ["Left on-screen stick", "Slide a finger", "Tap an icon", "Double tap", "Inventory button", "Diary button", "Pause button"], "Tap the icon: use" },
     };
 

@@ -38,8 +38,8 @@ public sealed class ControlsCard : Behaviour
     public int keyboardForward, keyboardBackward = 1, keyboardLeft = 2, keyboardRight = 3;
     public int keyboardInventory = 4, keyboardDiary = 5, keyboardBack = 6, keyboardPause = 7;
 
-    // Places in the gamepad bindings.
-    public int gamepadInventory, gamepadDiary = 1, gamepadPause = 2, gamepadBack = 3, gamepadUse = 4;
+    // Places in the gamepad bindings; slot 2 is crouch, and back during play opens the pause menu.
+    public int gamepadInventory, gamepadDiary = 1, gamepadPause = 3, gamepadBack = 3, gamepadUse = 4;
 
     private static readonly int[] RowActions =
         [ControlTexts.Walk, ControlTexts.Look, ControlTexts.Use, ControlTexts.Back, ControlTexts.Inventory, ControlTexts.Diary, ControlTexts.Pause];
