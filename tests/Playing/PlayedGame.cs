@@ -18,12 +18,10 @@ namespace Gloam.Tests.Playing;
 public sealed class PlayedGame : IDisposable
 {
     private readonly InputRecorder? _recorder;
+    private readonly InputReplay? _replay;
 
-    public PlayedGame(bool touchDevice = false, bool record = false, double frameTime = 0.05, string? dataFolder = null, string? contentRoot = null, int width = 1280, int height = 720)
+    public PlayedGame(bool touchDevice = false, bool record = false, double frameTime = 0.05, string? dataFolder = null, string? contentRoot = null, int width = 1280, int height = 720, InputRecording? replay = null)
     {
-        // A recording is replayed in a window whose scenes take longer to read than here: the player
-        // waits longer once a scene is in, so the replay is never ahead of the game it drives.
-        SettleSeconds = record ? 8.0 : 0.5;
         GameAssembly.Register();
         Folder = dataFolder ?? Path.Combine(Path.GetTempPath(), "gloam-played-" + Guid.NewGuid().ToString("N"));
         _ownsFolder = dataFolder == null;
@@ -33,19 +31,44 @@ public sealed class PlayedGame : IDisposable
         Game.Host.TouchPlay = touchDevice;
         if (record && Game.Host.Input is InputSystem input)
         {
-            // The recorder sits where the desktop puts it: between the device and the input system.
+            // The recorder sits where the desktop puts it: between the device and the input system,
+            // and it notes the frame each scene load finishes on, which its replay keeps to.
             _recorder = new InputRecorder(Game.Input);
             input.Source = _recorder;
+            Game.Host.Scenes.LoadPacer = _recorder;
+        }
+        else if (replay != null && Game.Host.Input is InputSystem replayed)
+        {
+            // As the desktop's --replay: the recorded frames instead of the devices, loads on their recorded frames.
+            _replay = replay.CreateReplay();
+            replayed.Source = _replay;
+            Game.Host.Scenes.LoadPacer = _replay;
         }
         Game.UseContent(contentRoot);
         Game.LoadScene(0);
-        Game.Step();
+        Step();
     }
 
     private readonly bool _ownsFolder;
 
     /// <summary>How long the player waits, touching nothing, once a scene has come in.</summary>
-    public double SettleSeconds { get; }
+    public double SettleSeconds => 0.5;
+
+    /// <summary>The recording this game replays (when started with one).</summary>
+    public InputReplay Replay => _replay ?? throw new InvalidOperationException("this game was started without a recording to replay");
+
+    /// <summary>One frame; a replay steps by the recorded frame times, as the desktop's replay clock does.</summary>
+    private void Step()
+    {
+        if (_replay != null) Game.StepFrameOf(_replay.Recording.FrameTimeOf(_replay.NextFrame));
+        else Game.Step();
+    }
+
+    /// <summary>Replays the recorded frames up to frame <paramref name="frame"/> (exclusive), or all of them.</summary>
+    public void ReplayUntil(long frame = long.MaxValue)
+    {
+        while (!Replay.IsFinished && FramesPlayed < frame) Step();
+    }
 
     public HeadlessGame Game { get; }
 

@@ -12,6 +12,9 @@ public sealed partial class SceneManager
     /// <summary>Number of scenes in the project's scene list.</summary>
     public int SceneCountInBuild => _host.Project.Scenes.Count;
 
+    /// <summary>Chooses the frame each background load finishes on; none finishes a load once it is read.</summary>
+    public ISceneLoadPacer? LoadPacer { get; set; }
+
     /// <summary>True while a background load has not finished.</summary>
     public bool IsLoading => _pendingLoads.Count > 0;
 
@@ -97,9 +100,19 @@ public sealed partial class SceneManager
         while (_pendingLoads.Count > 0)
         {
             SceneLoadOperation op = _pendingLoads[0];
-            if (!op.Reading!.IsCompleted) return;
-            op.Progress = 0.9f;
+            bool read = op.Reading!.IsCompleted;
+            if (read) op.Progress = 0.9f;
             if (!op.AllowSceneActivation) return;
+            if (LoadPacer != null)
+            {
+                if (!LoadPacer.FinishNow(read)) return;
+                // The reading's own failure is reported below, with the scene's name.
+                if (!read) ((IAsyncResult)op.Reading).AsyncWaitHandle.WaitOne();
+            }
+            else if (!read)
+            {
+                return;
+            }
             _pendingLoads.RemoveAt(0);
             SceneSource source;
             if (op.Reading.IsCompletedSuccessfully)
@@ -112,6 +125,7 @@ public sealed partial class SceneManager
                 source.Errors.Add(new SceneLoadError(op.SceneName, "$", $"reading failed: {op.Reading.Exception?.GetBaseException().Message}"));
             }
             Finish(op, source);
+            LoadPacer?.Finished();
         }
     }
 

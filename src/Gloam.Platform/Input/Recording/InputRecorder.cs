@@ -1,11 +1,14 @@
 using Gloam.Platform.Diagnostics;
+using Gloam.Platform.Scenes;
 
 namespace Gloam.Platform.Input.Recording;
 
 /// <summary>
 /// Passes another source through unchanged and keeps every frame it reports; save it when done.
+/// As the scenes' load pacer it also notes the frame each background load finished on, so a replay
+/// can finish them on the same frames.
 /// </summary>
-public sealed class InputRecorder : IInputSource, ICursorDevice
+public sealed class InputRecorder : IInputSource, ICursorDevice, ISceneLoadPacer
 {
     private readonly InputRecordingWriter _writer = new();
 
@@ -14,6 +17,12 @@ public sealed class InputRecorder : IInputSource, ICursorDevice
     public IInputSource Inner { get; }
 
     public int FrameCount => _writer.FrameCount;
+
+    public IReadOnlyList<int> LoadFrames => _writer.LoadFrames;
+
+    public bool FinishNow(bool readingDone) => readingDone;
+
+    public void Finished() => _writer.LoadFinished();
 
     public void ReadFrame(InputFrame frame)
     {
@@ -36,8 +45,9 @@ public sealed class InputRecorder : IInputSource, ICursorDevice
         string? folder = Path.GetDirectoryName(full);
         if (!string.IsNullOrEmpty(folder)) Directory.CreateDirectory(folder);
         string temporary = full + ".tmp";
-        File.WriteAllBytes(temporary, _writer.Written.ToArray());
+        byte[] bytes = _writer.Written.ToArray();
+        File.WriteAllBytes(temporary, bytes);
         File.Move(temporary, full, overwrite: true);
-        Log.Info($"Input recording saved to {full} ({FrameCount} frames, {_writer.Length} bytes).");
+        Log.Info($"Input recording saved to {full} ({FrameCount} frames, {LoadFrames.Count} scene loads, {bytes.Length} bytes).");
     }
 }

@@ -16,6 +16,7 @@ public sealed class InputRecording
         _data = data;
         Name = name;
         var reader = new InputRecordingReader(data, name);
+        LoadFrames = reader.LoadFrames;
         var state = new InputFrame();
         var elapsed = new List<double>();
         double total = 0;
@@ -31,6 +32,9 @@ public sealed class InputRecording
     public string Name { get; }
 
     public int FrameCount => _elapsed.Length;
+
+    /// <summary>Frames at whose end a background scene load finished in the recorded run, ascending.</summary>
+    public IReadOnlyList<int> LoadFrames { get; }
 
     public int SizeInBytes => _data.Length;
 

@@ -2,6 +2,8 @@ namespace Gloam.Platform.Input.Recording;
 
 /// <summary>
 /// Layout of an input recording (binary, little-endian). Header: "GLIR", version byte, a zero byte.
+/// From version 2 the frames at whose end a background scene load finished follow: a varint count,
+/// then each frame index as a varint step from the one before (version 1 has none).
 /// Then one record per frame: a byte of change flags followed by the changed parts, in flag order, so a
 /// frame with nothing new costs one byte:
 /// keys (varint count, then the keyboard codes that toggled, ascending), mouse position, mouse delta,
@@ -13,7 +15,10 @@ internal static class InputRecordingFormat
 {
     public static ReadOnlySpan<byte> Magic => "GLIR"u8;
 
-    public const byte Version = 1;
+    public const byte Version = 2;
+
+    /// <summary>The first layout, without scene load frames; still read.</summary>
+    public const byte FirstVersion = 1;
     public const int HeaderSize = 6;
 
     /// <summary>Largest file accepted, so a wrong path cannot make us read gigabytes.</summary>

@@ -22,11 +22,31 @@ internal sealed class InputRecordingReader
         {
             throw new InputRecordingException($"{name} is not an input recording (its header is missing).");
         }
-        if (data[4] != InputRecordingFormat.Version)
+        if (data[4] is < InputRecordingFormat.FirstVersion or > InputRecordingFormat.Version)
         {
-            throw new InputRecordingException($"{name} is an input recording of version {data[4]}; this build reads version {InputRecordingFormat.Version}.");
+            throw new InputRecordingException($"{name} is an input recording of version {data[4]}; this build reads versions {InputRecordingFormat.FirstVersion} to {InputRecordingFormat.Version}.");
         }
         _position = InputRecordingFormat.HeaderSize;
+        if (data[4] >= 2) LoadFrames = ReadLoadFrames();
+    }
+
+    /// <summary>Frames at whose end a background scene load finished, ascending.</summary>
+    public int[] LoadFrames { get; } = [];
+
+    private int[] ReadLoadFrames()
+    {
+        uint count = ReadVarint();
+        // Every load takes at least a frame, so there cannot be more of them than bytes left.
+        if (count > _data.Length - _position) Fail($"{count} scene loads");
+        var frames = new int[count];
+        long frame = 0;
+        for (int i = 0; i < count; i++)
+        {
+            frame += ReadVarint();
+            if (frame > int.MaxValue) Fail($"scene load frame {frame}");
+            frames[i] = (int)frame;
+        }
+        return frames;
     }
 
     public bool AtEnd => _position >= _data.Length;

@@ -9,20 +9,49 @@ internal sealed class InputRecordingWriter
     private byte[] _buffer = new byte[4096];
     private int _length;
     private readonly InputFrame _previous = new();
-
-    public InputRecordingWriter()
-    {
-        InputRecordingFormat.Magic.CopyTo(_buffer);
-        _buffer[4] = InputRecordingFormat.Version;
-        _buffer[5] = 0;
-        _length = InputRecordingFormat.HeaderSize;
-    }
+    private readonly List<int> _loadFrames = new();
 
     public int FrameCount { get; private set; }
 
-    public int Length => _length;
+    public int Length => Written.Length;
 
-    public ReadOnlySpan<byte> Written => _buffer.AsSpan(0, _length);
+    /// <summary>Notes that a background scene load finished at the end of the last frame written.</summary>
+    public void LoadFinished() => _loadFrames.Add(Math.Max(0, FrameCount - 1));
+
+    public IReadOnlyList<int> LoadFrames => _loadFrames;
+
+    /// <summary>The whole file: header, scene load frames, frames.</summary>
+    public ReadOnlySpan<byte> Written
+    {
+        get
+        {
+            var head = new List<byte>(InputRecordingFormat.HeaderSize + 4 + _loadFrames.Count * 2);
+            foreach (byte b in InputRecordingFormat.Magic) head.Add(b);
+            head.Add(InputRecordingFormat.Version);
+            head.Add(0);
+            AddVarint(head, (uint)_loadFrames.Count);
+            int last = 0;
+            foreach (int frame in _loadFrames)
+            {
+                AddVarint(head, (uint)(frame - last));
+                last = frame;
+            }
+            var all = new byte[head.Count + _length];
+            head.CopyTo(all);
+            _buffer.AsSpan(0, _length).CopyTo(all.AsSpan(head.Count));
+            return all;
+        }
+    }
+
+    private static void AddVarint(List<byte> to, uint v)
+    {
+        while (v >= 0x80)
+        {
+            to.Add((byte)(v | 0x80));
+            v >>= 7;
+        }
+        to.Add((byte)v);
+    }
 
     public void WriteFrame(InputFrame frame)
     {
