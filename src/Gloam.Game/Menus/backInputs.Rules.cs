@@ -71,9 +71,22 @@ public sealed partial class backInputs
     /// <summary>A back press during desktop play: the pause keys or the right mouse button.</summary>
     private bool PlayBackPressed(ingameGlobalManager m) => PausePressed(m) || Input.GetKeyDown(KeyCode.Mouse1);
 
-    /// <summary>A back press on menu pages: the back key, the gamepad back key or a double tap.</summary>
+    /// <summary>A back press on menu pages: the back key, the gamepad back key, the right mouse button or a double tap.</summary>
     private bool MenuBackPressed(ingameGlobalManager m) =>
-        KeyboardDown(m, backButtonDesktop) || GamepadDown(m, backButtonJoystick) || b_doubleTap;
+        KeyboardDown(m, backButtonDesktop) || GamepadDown(m, backButtonJoystick) || b_doubleTap
+        || (m.b_DesktopInputs && Input.GetKeyDown(KeyCode.Mouse1) && !BindingRowWaits());
+
+    // A Controls row waiting for its new input takes the right button as that input, not as back.
+    private static bool BindingRowWaits()
+    {
+        MM_MenuInputs? controls = SceneObject.Find(ControlsPage.InputsManagerName)?.GetComponent<MM_MenuInputs>();
+        if (controls == null) return false;
+        foreach (MM_MenuInputs.RemapButtons rows in controls.remapButtons)
+        {
+            if (rows.stateList.Contains(true)) return true;
+        }
+        return false;
+    }
 
     private static bool GameDataLoaded(ingameGlobalManager m) =>
         m.saveAndLoadManager is not { IsDestroyed: false } saves || saves.b_IngameDataHasBeenLoaded;
