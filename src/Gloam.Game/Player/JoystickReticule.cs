@@ -1,6 +1,8 @@
 using System.Numerics;
 using Gloam.Game.Core;
+using Gloam.Game.Menus;
 using Gloam.Game.Menus.InputBindings;
+using Gloam.Game.Reading;
 using Gloam.Platform.Rendering;
 using Gloam.Platform.Scenes;
 using Gloam.Platform.Timing;
@@ -38,13 +40,55 @@ public sealed class JoystickReticule : Behaviour
 
     public Vector3 joyInput;
 
+    private readonly List<RaycastResult> _hits = new();
+
     protected override void Awake() => joyReticule2?.SetActive(false);
 
     protected override void Update()
     {
         ingameGlobalManager? m = ingameGlobalManager.instance;
         if (m == null || !m.b_InputIsActivated) return;
+        Vector3 before = joyReticule2?.Transform.Position ?? Vector3.Zero;
         MoveJoystickReticule(m);
+        if (joyReticule2 != null && joyReticule2.Transform.Position != before) SelectWhatThePointerIsOver(m);
+    }
+
+    /// <summary>
+    /// Over the inventory, the diary and the screens opened from them, the button under the moving
+    /// pointer becomes the menu's selection (none over no button), so the pad's confirm button submits
+    /// what the pointer shows, once, as it submits a button the d-pad chose. Puzzles in focus read the
+    /// pointer themselves.
+    /// </summary>
+    private void SelectWhatThePointerIsOver(ingameGlobalManager m)
+    {
+        if (!m.b_DesktopInputs || !m.b_Joystick || m.reticuleJoystickImage is not { ActiveInHierarchy: true }) return;
+        if (NavigationStack.Top(m.navigationList) is null or NavigationStates.Focus or NavigationStates.MainMenuManager) return;
+        EventSystem? events = EventSystem.Current;
+        if (events == null) return;
+        Vector3 p = joyReticule2!.Transform.Position;
+        var at = new Vector2(p.X, p.Y);
+        // The pages are on the menu canvas; its caster is off in gamepad play (and so not among the UI's).
+        GraphicRaycaster? pages = m.canvasMainMenu?.GetComponent<GraphicRaycaster>();
+        Selectable? under = null;
+        if (pages != null && !pages.IsDestroyed)
+        {
+            _hits.Clear();
+            pages.RaycastCanvas(at, _hits);
+            if (_hits.Count > 0 && _hits[0].SceneObject is { } front) under = SelectableAbove(front);
+            _hits.Clear();
+        }
+        SceneObject? wanted = under?.SceneObject;
+        if (events.CurrentSelectedGameObject != wanted) events.SetSelectedGameObject(wanted);
+    }
+
+    private static Selectable? SelectableAbove(SceneObject element)
+    {
+        for (Transform? t = element.Transform; t != null; t = t.Parent)
+        {
+            Selectable? s = t.SceneObject.GetComponent<Selectable>();
+            if (s != null) return s.IsActiveAndEnabled && s.IsInteractable() ? s : null;
+        }
+        return null;
     }
 
     private void MoveJoystickReticule(ingameGlobalManager m)
