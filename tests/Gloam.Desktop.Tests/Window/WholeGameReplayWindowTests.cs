@@ -29,9 +29,24 @@ public sealed class WholeGameReplayWindowTests
         int saves = Count(replay.Output, WholeGameRecording.Saved), restores = Count(replay.Output, WholeGameRecording.Restored);
         Assert.True(saves == note.Saves && restores == note.Restores,
             $"the window logged {saves} saves and {restores} restores, the recorded run {note.Saves} and {note.Restores}:\n{replay.All}");
-        // "The End" in the middle of the ending screen, then New Game on the title screen.
-        Assert.True(LiveGame.BrightPixels(PngImage.Load(endShot), 220, 150, 200, 60) > 25, $"the ending screen shows no title at frame {note.EndingFrame}:\n{replay.All}");
-        Assert.True(LiveGame.BrightPixels(PngImage.Load(titleShot), 220, 123, 200, 24) > 10, $"the last frame is not the title screen:\n{replay.All}");
+        // "The End" in the middle of a black ending screen, then New Game on the title screen.
+        PngImage ending = PngImage.Load(endShot), title = PngImage.Load(titleShot);
+        Assert.True(Lit(ending, 220, 150, 200, 60) > 25 && Lit(ending, 0, 0, 200, 120) == 0, $"the ending screen shows no title at frame {note.EndingFrame}:\n{replay.All}");
+        Assert.True(Lit(title, 220, 123, 200, 24) > 10, $"the last frame is not the title screen:\n{replay.All}");
+    }
+
+    // Pixels of text on a dark screen (the ending's title is a warm grey, drawn small in a small window).
+    private static int Lit(PngImage shot, int x, int y, int width, int height)
+    {
+        int n = 0;
+        for (int j = y; j < y + height && j < shot.Height; j++)
+        {
+            for (int i = x; i < x + width && i < shot.Width; i++)
+            {
+                if (shot.Luminance(i, j) > 0.35f) n++;
+            }
+        }
+        return n;
     }
 
     private static int Count(string text, string line)
