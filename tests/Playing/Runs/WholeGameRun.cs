@@ -32,8 +32,13 @@ public sealed class WholeGameRun(PlayedGame game, HumanPlayer player, int slot =
     /// <summary>Steps the run has been through, in order, for the failure message.</summary>
     public List<string> Done { get; } = new();
 
+    private string? _until;
+    private bool _paused;
+
     private void Step(string what, Action act)
     {
+        // Played up to the step asked for; a later Play goes on from there.
+        if (_paused || Done.Contains(what)) return;
         try
         {
             act();
@@ -43,6 +48,7 @@ public sealed class WholeGameRun(PlayedGame game, HumanPlayer player, int slot =
             throw new InvalidOperationException($"'{what}' failed after [{string.Join("; ", Done)}], in {game.ActiveScene} at {SafePosition()}: {e.Message}", e);
         }
         Done.Add(what);
+        if (what == _until) _paused = true;
     }
 
     private string SafePosition()
@@ -58,8 +64,11 @@ public sealed class WholeGameRun(PlayedGame game, HumanPlayer player, int slot =
 
     private bool Solved(string root) => Thing(root).GetComponent<Gloam.Game.Puzzles.Shared.PuzzleComponent>()!.b_PuzzleSolved;
 
-    public void Play()
+    /// <summary>Plays the whole game, or up to the end of the step named <paramref name="until"/>; called again, it goes on from there.</summary>
+    public void Play(string? until = null)
     {
+        _until = until;
+        _paused = false;
         if (player.Device == Device.Gamepad) Step("the gamepad chosen on the controls page", player.ChooseTheGamepadInTheOptions);
         Step("a new game from the title screen", () => player.StartNewGame(slot));
         Hall();

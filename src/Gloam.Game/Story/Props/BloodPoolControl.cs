@@ -1,3 +1,4 @@
+using Gloam.Platform.Calls;
 using Gloam.Platform.Diagnostics;
 using Gloam.Platform.Rendering;
 using Gloam.Platform.Scenes;
@@ -7,7 +8,8 @@ namespace Gloam.Game.Story.Props;
 
 /// <summary>
 /// A pool of blood that spreads ever slower through its material, its depth effect fading, and that
-/// may fade away and be removed once it has nearly stopped spreading.
+/// may fade away and be removed once it has nearly stopped spreading. Shown again after being
+/// hidden it spreads afresh; a restored pool lies at once as it lay when it stopped.
 /// </summary>
 public sealed class BloodPoolControl : Behaviour
 {
@@ -30,6 +32,11 @@ public sealed class BloodPoolControl : Behaviour
 
     private Material? _material;
     private bool _removed;
+    private bool _atRest;
+    private float _startSize, _startDepth1, _startDepth2, _startFade, _startSpreadRate;
+
+    /// <summary>The step the pool is run through at once, as frames of this length would have.</summary>
+    public const float RestStep = 0.05f;
 
     protected override void Start()
     {
@@ -41,16 +48,46 @@ public sealed class BloodPoolControl : Behaviour
             return;
         }
         _material = renderer.Material;
-        size = _material.GetFloat(MeshScaleProperty);
-        depth1 = _material.GetFloat(Depth1Property);
-        depth2 = _material.GetFloat(Depth2Property);
-        fadeAmount = _material.GetFloat(FadeProperty);
+        size = _startSize = _material.GetFloat(MeshScaleProperty);
+        depth1 = _startDepth1 = _material.GetFloat(Depth1Property);
+        depth2 = _startDepth2 = _material.GetFloat(Depth2Property);
+        fadeAmount = _startFade = _material.GetFloat(FadeProperty);
+        _startSpreadRate = spreadRate;
+        if (_atRest) RunToRest();
     }
 
-    protected override void Update()
+    // Hidden while the scene was restored or until the story shows it: it spreads from the start.
+    protected override void OnEnable()
+    {
+        if (_material == null || _removed || _atRest) return;
+        size = _startSize;
+        depth1 = _startDepth1;
+        depth2 = _startDepth2;
+        fadeAmount = _startFade;
+        spreadRate = _startSpreadRate;
+        DepthFXAmount = 1f;
+        Advance(0f);
+    }
+
+    /// <summary>The pool as it lies once it has stopped spreading: for a restore of a pool that had spread.</summary>
+    [Callable]
+    public bool SpreadAtOnce()
+    {
+        _atRest = true;
+        if (_material != null) RunToRest();
+        return true;
+    }
+
+    private void RunToRest()
+    {
+        for (int i = 0; i < 1_000_000 && spreadRate > 0f && !_removed; i++) Advance(RestStep);
+    }
+
+    protected override void Update() => Advance(Clock.DeltaTime);
+
+    private void Advance(float dt)
     {
         if (_material == null || _removed) return;
-        float dt = Clock.DeltaTime;
 
         size += spreadRate * dt;
         _material.SetFloat(MeshScaleProperty, size);
