@@ -9,9 +9,11 @@ namespace Gloam.Platform.UI;
 /// A value between a minimum and a maximum, set by dragging, by navigation along its axis, or from
 /// code. Once awake, setting <see cref="Value"/> to a new value raises the change event;
 /// <see cref="SetValueWithoutNotify"/> changes it silently. The fill and handle rectangles follow.
-/// Before it wakes (while scene data is bound) values are only stored.
+/// Before it wakes (while scene data is bound) values are only stored. A slider with other controls
+/// along its own axis (beside it on a page of columns) is moved off like a button by the d-pad; the
+/// confirm button starts and ends adjusting it, so the selection never sticks on it.
 /// </summary>
-public sealed class Slider : Selectable, IDragHandler, IInitializePotentialDragHandler
+public sealed class Slider : Selectable, IDragHandler, IInitializePotentialDragHandler, ISubmitHandler
 {
     private float _min;
     private float _max = 1f;
@@ -99,11 +101,66 @@ public sealed class Slider : Selectable, IDragHandler, IInitializePotentialDragH
     public override Selectable? FindSelectableOnDown() =>
         Navigation == NavigationMode.Automatic && !IsHorizontal ? null : base.FindSelectableOnDown();
 
+    /// <summary>The d-pad changes the value of a slider that shares its axis with other controls (see the class).</summary>
+    public bool IsAdjusting { get; private set; }
+
+    private bool AlongItsAxis(MoveDirection d) => IsHorizontal ? d is MoveDirection.Left or MoveDirection.Right : d is MoveDirection.Up or MoveDirection.Down;
+
+    private static Vector2 Towards(MoveDirection d) => d switch
+    {
+        MoveDirection.Left => -Vector2.UnitX,
+        MoveDirection.Right => Vector2.UnitX,
+        MoveDirection.Up => Vector2.UnitY,
+        _ => -Vector2.UnitY,
+    };
+
+    /// <summary>Another control stands in the slider's row (its column, for an upright one), on either side.</summary>
+    public bool SharesItsAxis
+    {
+        get
+        {
+            if (Navigation != NavigationMode.Automatic) return false;
+            Rect mine = RectTransform.ScreenRect;
+            IReadOnlyList<Selectable> all = Host.UI.Selectables;
+            for (int i = 0; i < all.Count; i++)
+            {
+                Selectable other = all[i];
+                if (other == this || other.Navigation == NavigationMode.None || !other.IsActiveAndEnabled || !other.IsInteractable()) continue;
+                Rect r = other.RectTransform.ScreenRect;
+                bool inLine = IsHorizontal
+                    ? r.Y < mine.Y + mine.Height && mine.Y < r.Y + r.Height && (r.Center.X < mine.X || r.Center.X > mine.X + mine.Width)
+                    : r.X < mine.X + mine.Width && mine.X < r.X + r.Width && (r.Center.Y < mine.Y || r.Center.Y > mine.Y + mine.Height);
+                if (inLine) return true;
+            }
+            return false;
+        }
+    }
+
+    public void OnSubmit(UiEventData eventData)
+    {
+        if (IsInteractable() && SharesItsAxis) IsAdjusting = !IsAdjusting;
+    }
+
+    public override void OnDeselect(UiEventData eventData)
+    {
+        IsAdjusting = false;
+        base.OnDeselect(eventData);
+    }
+
     public override void OnMove(AxisEventData eventData)
     {
         if (!IsActiveAndEnabled || !IsInteractable())
         {
             base.OnMove(eventData);
+            return;
+        }
+        if (AlongItsAxis(eventData.MoveDirection) && !IsAdjusting && SharesItsAxis)
+        {
+            if (FindSelectable(Towards(eventData.MoveDirection)) is { IsActiveAndEnabled: true } next)
+            {
+                eventData.EventSystem?.SetSelectedGameObject(next.SceneObject, eventData);
+            }
+            eventData.Use();
             return;
         }
         float towardsMax = IsReversed ? -StepSize : StepSize;

@@ -187,7 +187,6 @@ public class SelectableTests
         slider.Value = 5f;
         Canvas canvas = slider.GetComponentInParent<Canvas>()!;
         Button below = Button(canvas, "Below", new Vector2(0, -100), new Vector2(100, 40));
-        Button(canvas, "Right", new Vector2(400, 0), new Vector2(100, 40));
         var (es, _, input) = EventSystem();
         es.SetSelectedGameObject(slider.SceneObject);
 
@@ -201,6 +200,49 @@ public class SelectableTests
         input.SetAxis("Vertical", -1f);
         game.Step();
         Assert.Same(below.SceneObject, es.CurrentSelectedGameObject);
+    }
+
+    [Fact]
+    public void A_slider_beside_another_control_is_left_along_its_axis_and_changed_once_submit_starts_adjusting_it()
+    {
+        using var game = new HeadlessGame(1280, 720);
+        Slider slider = NewSlider(out _);
+        slider.Value = 5f;
+        Canvas canvas = slider.GetComponentInParent<Canvas>()!;
+        Button right = Button(canvas, "Right", new Vector2(400, 0), new Vector2(100, 40));
+        var (es, _, input) = EventSystem();
+        es.SetSelectedGameObject(slider.SceneObject);
+        void Push(float x)
+        {
+            input.SetAxis("Horizontal", x);
+            game.Step();
+            input.SetAxis("Horizontal", 0f);
+            game.Step();
+        }
+        void Submit()
+        {
+            input.PressButton("Submit");
+            game.Step();
+            input.EndFrame();
+        }
+
+        Push(1f);
+        Assert.Same(right.SceneObject, es.CurrentSelectedGameObject);
+        Assert.Equal(5f, slider.Value, 4);
+        Push(-1f);
+        Assert.Same(slider.SceneObject, es.CurrentSelectedGameObject);
+
+        Submit();
+        Assert.True(slider.IsAdjusting);
+        Push(1f);
+        Push(1f);
+        Assert.Equal(7f, slider.Value, 4);
+        Assert.Same(slider.SceneObject, es.CurrentSelectedGameObject);
+        Submit();
+        Push(1f);
+        Assert.Same(right.SceneObject, es.CurrentSelectedGameObject);
+        Assert.Equal(7f, slider.Value, 4);
+        Assert.False(slider.IsAdjusting);
     }
 
     private static Slider NewSlider(out RectTransform fill)
