@@ -58,8 +58,8 @@ public class GamepadPointerOnScreensTests
     {
         using var game = new PlayedGame();
         HumanPlayer player = StartWithTheGamepad(game);
-        // The way the whole-game run goes: the fuse from the crate, then the note from the sideboard's drawer.
-        player.WalkTo(2.5f, -3.1f, what: "the crate");
+        // The way the whole-game run goes: the fuse from the side table, then the note from the sideboard's drawer.
+        player.WalkTo(2.2f, 2.4f, what: "the side table");
         player.ClickObject(game.FindAny("Fuse")!);
         player.WaitUntil(() => game.Manager.currentPlayerInventoryList.Contains(1), "the fuse in the inventory");
         player.Seconds(0.5);

@@ -32,16 +32,6 @@ public class HallPlaythroughTests
     }
 
     /// <summary>The fuse box entered through its icon and its slot clicked with the visit's pointer, until the camera lets go.</summary>
-    private static void PutTheFuseIn(GameSession s, StudyVisit visit)
-    {
-        SceneObject fuseBox = Saved(s, "Fuse Box");
-        visit.StandAt(-1.3f, 3.7f);
-        visit.EnterThroughIcon(fuseBox);
-        visit.ClickOn(fuseBox.GetComponent<DigicodePuzzle>()!.tilesList[0]!);
-        Assert.True(fuseBox.GetComponent<DigicodePuzzle>()!.b_PuzzleSolved);
-        s.WaitFor(() => !s.Manager.b_focusModeIsActivated && s.Manager._focusCamEffect!.b_MovementEnded, "the fuse box letting the camera go");
-    }
-
     private static SceneObject Saved(GameSession s, string name)
     {
         foreach (SceneObject? obj in s.Manager._levelManager!.listOfGameObjectForSaveSystem)
@@ -247,54 +237,6 @@ public class HallPlaythroughTests
         Assert.True(new HallPlayer(s).Position.Z > 5.6f);
     }
 
-    [Theory]
-    [InlineData(StudyVisit.Pointing.Gamepad)]
-    [InlineData(StudyVisit.Pointing.Touch)]
-    internal void With_the_gamepad_or_a_finger_the_fuse_goes_in_the_code_goes_in_and_the_door_opens(StudyVisit.Pointing pointing)
-    {
-        using var s = new GameSession(touchPlay: pointing == StudyVisit.Pointing.Touch);
-        StartNewGame(s, slot: 0);
-        var visit = new StudyVisit(s);
-        visit.Use(pointing);
-
-        // The fuse: the gamepad's button presses the icon under the reticule, a finger taps the icon.
-        SceneObject fuse = Saved(s, "Fuse");
-        visit.StandAt(2.2f, 2.4f);
-        visit.LookAt(fuse.Transform.Position);
-        SceneObject icon = visit.IconOf(fuse) ?? throw new InvalidOperationException("the fuse shows no icon");
-        visit.Click(pointing == StudyVisit.Pointing.Touch ? new Vector2(icon.Transform.Position.X, icon.Transform.Position.Y) : StudyVisit.ScreenCentre);
-        Assert.Equal([FuseItem], s.Manager.currentPlayerInventoryList);
-        Assert.Equal([NavigationStates.Viewer3D], Stack(s));
-        if (pointing == StudyVisit.Pointing.Touch) DoubleTap(s, new Vector2(200f, 500f)); // a finger goes back with a double tap
-        else visit.PressBack();
-        s.Game.StepSeconds(0.3);
-        Assert.Empty(Stack(s));
-
-        // The fuse box, then the keypad, each entered through its icon and worked with the same pointer.
-        PutTheFuseIn(s, visit);
-
-        SceneObject keypad = Saved(s, "Keypad");
-        var pad = keypad.GetComponent<DigicodePuzzle>()!;
-        visit.StandAt(1.05f, 3.7f);
-        visit.EnterThroughIcon(keypad);
-        // A finger leaves the keypad by the exit button: taps on its keys are no double tap.
-        Assert.Equal(pointing == StudyVisit.Pointing.Touch, s.Manager.canvasPlayerInfos!.obj_Btn_Mobile_ExitPuzzle!.ActiveSelf);
-        foreach (char c in "4719") visit.ClickOn(pad.tilesList[c - '0']!);
-        Assert.True(pad.b_PuzzleSolved);
-        s.WaitFor(() => !s.Manager.b_focusModeIsActivated && s.Manager._focusCamEffect!.b_MovementEnded, "the keypad letting the camera go");
-
-        // The door's icon pressed the same way; it swings open.
-        var door = Saved(s, "Study Door").GetComponent<objTranslateRotate>()!;
-        SceneObject leaf = door.objPivot!.Transform.Find("Door Leaf")!.SceneObject;
-        visit.StandAt(0f, 3.4f);
-        visit.LookAt(leaf.Transform.Position);
-        icon = visit.IconOf(leaf) ?? throw new InvalidOperationException("the door shows no icon");
-        visit.Click(pointing == StudyVisit.Pointing.Touch ? new Vector2(icon.Transform.Position.X, icon.Transform.Position.Y) : StudyVisit.ScreenCentre);
-        s.WaitFor(() => door.b_objStateOpen, "the study door to open");
-        Assert.Equal(pointing == StudyVisit.Pointing.Gamepad, s.Manager.b_Joystick);
-        Assert.Equal(pointing != StudyVisit.Pointing.Touch, s.Manager.b_DesktopInputs);
-    }
-
     [Fact]
     public void The_fuse_from_the_side_table_shows_whole_in_the_viewer_and_with_its_picture_in_the_inventory()
     {
@@ -347,73 +289,6 @@ public class HallPlaythroughTests
         Assert.NotNull(slot.Sprite);
         Assert.Same(Gloam.Platform.Content.Assets.Load<Sprite>("UI/Items/Fuse"), slot.Sprite);
         Assert.NotSame(inventory.noIconSprite, slot.Sprite);
-    }
-
-    [Fact]
-    public void On_a_touch_device_a_double_tap_closes_the_viewer_and_the_keypad_is_left_by_its_exit_button()
-    {
-        using var s = new GameSession(touchPlay: true);
-        StartNewGame(s, slot: 0);
-        // The device alone puts the game in touch play: no reticule, the on-screen controls shown.
-        Assert.False(s.Manager.b_DesktopInputs);
-        Assert.Null(s.Manager.reticule);
-        Assert.True(s.Manager.canvasMobileInputs!.ActiveSelf, "the touch controls are shown");
-        var visit = new StudyVisit(s);
-        visit.Use(StudyVisit.Pointing.Touch);
-
-        // The fuse: a tap on its icon takes it and opens the viewer; a double tap closes the viewer.
-        SceneObject fuse = Saved(s, "Fuse");
-        visit.StandAt(2.2f, 2.4f);
-        visit.LookAt(fuse.Transform.Position);
-        SceneObject icon = visit.IconOf(fuse) ?? throw new InvalidOperationException("the fuse shows no icon");
-        visit.Click(new Vector2(icon.Transform.Position.X, icon.Transform.Position.Y));
-        Assert.Equal([FuseItem], s.Manager.currentPlayerInventoryList);
-        Assert.Equal([NavigationStates.Viewer3D], Stack(s));
-        s.Game.StepSeconds(0.3);
-        Assert.Equal([NavigationStates.Viewer3D], Stack(s)); // one tap is not yet back
-        DoubleTap(s, new Vector2(200f, 500f));
-        s.Game.StepSeconds(0.3);
-        Assert.Empty(Stack(s));
-
-        // The fuse into the fuse box powers the keypad.
-        PutTheFuseIn(s, visit);
-
-        // Keys tapped one after another go in and keep the keypad in focus, a double tap there too.
-        SceneObject keypad = Saved(s, "Keypad");
-        var pad = keypad.GetComponent<DigicodePuzzle>()!;
-        visit.StandAt(1.05f, 3.7f);
-        visit.EnterThroughIcon(keypad);
-        SceneObject exit = s.Manager.canvasPlayerInfos!.obj_Btn_Mobile_ExitPuzzle!;
-        Assert.True(exit.ActiveInHierarchy, "touch play shows the exit button in a puzzle");
-        foreach (char c in "47") visit.ClickOn(pad.tilesList[c - '0']!);
-        DoubleTap(s, new Vector2(200f, 500f));
-        s.Game.StepSeconds(0.5);
-        Assert.Equal("47", pad.txt_result!.Text);
-        Assert.True(s.Manager.b_focusModeIsActivated, "quick taps in the keypad do not leave it");
-        Assert.Equal([NavigationStates.Focus], Stack(s));
-
-        // The exit button, tapped, lets the camera go back to the body.
-        Gloam.Platform.Mathematics.Rect r = exit.GetComponent<RectTransform>()!.ScreenRect;
-        s.Game.Input.Touch(7, new Vector2(r.X + r.Width / 2f, r.Y + r.Height / 2f));
-        s.Game.Step();
-        s.Game.Input.LiftTouch(7);
-        s.WaitFor(() => !s.Manager.b_focusModeIsActivated && s.Manager._focusCamEffect!.b_MovementEnded, "the exit button letting the camera go");
-        Assert.Empty(Stack(s));
-        Assert.False(exit.ActiveSelf, "the exit button goes with the puzzle");
-        Assert.False(pad.b_PuzzleSolved);
-        Assert.False(s.Manager.b_DesktopInputs);
-    }
-
-    /// <summary>Two taps of one finger a few frames apart, away from the on-screen buttons.</summary>
-    private static void DoubleTap(GameSession s, Vector2 at)
-    {
-        for (int tap = 0; tap < 2; tap++)
-        {
-            s.Game.Input.Touch(7, at);
-            s.Game.Step();
-            s.Game.Input.LiftTouch(7);
-            s.Game.Step();
-        }
     }
 
     [Fact]

@@ -19,9 +19,6 @@ namespace Gloam.Game.Tests.Playthrough;
 /// </summary>
 public class StudyPlaythroughTests
 {
-    /// <summary>Lever clicks that set the panel as the sketch shows: down, middle, up, down.</summary>
-    private static readonly int[] LeverClicks = [3, 3, 1, 2, 2, 2];
-
     /// <summary>The tiles to click, in turn, to put the picture back from its shuffled start.</summary>
     private static readonly int[] TileClicks = [7, 3, 4, 0, 6, 4, 3, 2, 1, 5, 0, 3, 5, 1, 2, 5, 4, 7];
 
@@ -30,13 +27,6 @@ public class StudyPlaythroughTests
     private static SceneObject LeverKnob(SceneObject panel, int lever) => Part(panel, $"Mount{lever}/{lever}/Knob");
 
     private static SceneObject Tile(GameSession s, int tile) => Part(s.Find("Tile" + tile), tile.ToString());
-
-    private static void SolveLevers(StudyVisit visit, SceneObject panel)
-    {
-        visit.StandAt(-2.1f, 7.0f);
-        visit.EnterThroughIcon(panel);
-        foreach (int lever in LeverClicks) visit.ClickOn(LeverKnob(panel, lever));
-    }
 
     [Fact]
     public void A_house_started_without_any_save_has_the_clock_dead_and_the_stairs_shut()
@@ -335,31 +325,6 @@ public class StudyPlaythroughTests
         Assert.True(Part(s.Find("Study"), "Cellar Way/Trigger_CellarStairs").ActiveInHierarchy);
         Assert.False(Part(s.Find("Study"), "Cellar Hatch").ActiveSelf);
         Assert.True(s.Find("PictureBox").GetComponent<SlidingPuzzle>()!.b_PuzzleSolved);
-    }
-
-    [Theory]
-    [InlineData(StudyVisit.Pointing.Gamepad)]
-    [InlineData(StudyVisit.Pointing.Touch)]
-    internal void The_levers_and_the_clock_answer_the_gamepad_pointer_and_a_finger_too(StudyVisit.Pointing pointing)
-    {
-        using var s = new GameSession(touchPlay: pointing == StudyVisit.Pointing.Touch);
-        s.LoadSlot(0);
-        var visit = new StudyVisit(s);
-        visit.Use(pointing);
-        SceneObject panel = s.Find("LeverPanel"), clock = s.Find("Clock");
-
-        SolveLevers(visit, panel);
-        Assert.True(panel.GetComponent<LeverPuzzle>()!.b_PuzzleSolved);
-        s.WaitFor(() => !s.Manager.b_focusModeIsActivated, "the solved panel letting the camera go");
-
-        visit.StandAt(-0.1f, 9.6f);
-        visit.EnterThroughIcon(clock);
-        visit.Drag(s.Find("Largewheel"), s.Find("Pivot0").Transform.Position);
-        visit.Drag(s.Find("Middlewheel"), s.Find("Pivot1").Transform.Position);
-        visit.Drag(s.Find("Smallwheel"), s.Find("Pivot2").Transform.Position);
-        Assert.True(clock.GetComponent<GearsPuzzle>()!.b_PuzzleSolved);
-        Assert.Equal(pointing == StudyVisit.Pointing.Gamepad, s.Manager.b_Joystick); // the mode held throughout
-        Assert.Equal(pointing != StudyVisit.Pointing.Touch, s.Manager.b_DesktopInputs);
     }
 
     [Fact]

@@ -13,15 +13,11 @@ namespace Gloam.Game.Tests.Playthrough;
 /// <summary>
 /// The player in the shipped study, moved about the way a test may (set down at a spot, looking at
 /// a point) and then playing with the mouse only: a click on the icon under the reticule, clicks
-/// and drags on puzzle parts in focus, the right button to back out.
+/// and drags on puzzle parts in focus, the right button to back out. Gamepad and touch play are
+/// played from the title screen with that device instead (tests/Gloam.Game.Tests/Played).
 /// </summary>
 internal sealed class StudyVisit
 {
-    /// <summary>How the player points: mouse and keyboard, the gamepad's pointer and button, or a finger.</summary>
-    public enum Pointing { Mouse, Gamepad, Touch }
-
-    private const int Finger = 3;
-
     private readonly GameSession _s;
 
     public StudyVisit(GameSession s)
@@ -31,21 +27,6 @@ internal sealed class StudyVisit
     }
 
     public PlayerInHouse Player { get; }
-
-    public Pointing Mode { get; private set; } = Pointing.Mouse;
-
-    /// <summary>Switches the game's input mode as the options or a connected device would.</summary>
-    public void Use(Pointing mode)
-    {
-        Mode = mode;
-        Manager.b_DesktopInputs = mode != Pointing.Touch;
-        Manager.b_Joystick = mode == Pointing.Gamepad;
-    }
-
-    /// <summary>The key bound to the gamepad's confirm button.</summary>
-    private KeyCode GamepadConfirm => Manager.inputListOfStringGamepadButton[4];
-
-    private Transform GamepadPointer => Manager.canvasPlayerInfos!.ReticuleJoystick!.Transform;
 
     private ingameGlobalManager Manager => _s.Manager;
 
@@ -91,9 +72,7 @@ internal sealed class StudyVisit
         LookAt(icon.Transform.Position);
         SceneObject? button = IconOf(icon);
         Assert.True(button != null, $"{puzzle.Name} shows its icon to a player looking at it");
-        if (Mode == Pointing.Touch) button!.GetComponent<btn_Puzzle>()!.focusPuzzle(); // a tap on the icon itself
-        else if (Mode == Pointing.Gamepad) Press(GamepadConfirm); // the reticule presses what is under it
-        else Click(ScreenCentre);
+        Click(ScreenCentre);
         Assert.Equal(conditionsToAccessThePuzzle.FocusScreen, Assert.Single(Manager.navigationList));
         _s.WaitFor(() => Manager._focusCamEffect!.b_MovementEnded && Manager.currentPuzzle != null, "the camera on " + puzzle.Name);
         _s.Game.Step(2);
@@ -125,79 +104,32 @@ internal sealed class StudyVisit
         return new Vector2(p.X, p.Y);
     }
 
-    /// <summary>
-    /// A click at a screen point: the mouse over it with the primary button, the gamepad pointer
-    /// over it with the confirm button, or a finger tapping it.
-    /// </summary>
+    /// <summary>A click at a screen point: the mouse over it and its primary button.</summary>
     public void Click(Vector2 screen)
     {
-        switch (Mode)
-        {
-            case Pointing.Gamepad:
-                PointGamepadAt(screen);
-                _s.Game.Step();
-                Press(GamepadConfirm);
-                break;
-            case Pointing.Touch:
-                Input.Touch(Finger, screen);
-                _s.Game.Step();
-                Input.LiftTouch(Finger);
-                _s.Game.Step(2);
-                break;
-            default:
-                Input.MoveMouseTo(screen);
-                _s.Game.Step();
-                Press(KeyCode.Mouse0);
-                break;
-        }
-    }
-
-    private void PointGamepadAt(Vector2 screen)
-    {
-        Vector3 p = GamepadPointer.Position;
-        GamepadPointer.Position = new Vector3(screen.X, screen.Y, p.Z);
+        Input.MoveMouseTo(screen);
+        _s.Game.Step();
+        Press(KeyCode.Mouse0);
     }
 
     public void ClickOn(SceneObject part) => Click(ScreenOf(part.Transform.Position));
 
-    /// <summary>
-    /// Takes a piece, carries it over a few frames to the target and lets go there: mouse press and
-    /// release, gamepad button presses at both ends, or a finger held down and lifted.
-    /// </summary>
+    /// <summary>Takes a piece with the mouse, carries it over a few frames to the target and lets go there.</summary>
     public void Drag(SceneObject piece, Vector3 target)
     {
         Vector2 from = ScreenOf(piece.Transform.Position);
         Vector2 to = ScreenOf(target);
-        MovePointer(from, down: false);
+        Input.MoveMouseTo(from);
         _s.Game.Step();
-        if (Mode == Pointing.Gamepad) Press(GamepadConfirm);
-        else MovePointer(from, down: true);
+        Input.Press(KeyCode.Mouse0);
         _s.Game.Step();
         for (int i = 1; i <= 20; i++)
         {
-            MovePointer(Vector2.Lerp(from, to, i / 20f), down: true);
+            Input.MoveMouseTo(Vector2.Lerp(from, to, i / 20f));
             _s.Game.Step();
         }
-        switch (Mode)
-        {
-            case Pointing.Gamepad: Press(GamepadConfirm); break;
-            case Pointing.Touch: Input.LiftTouch(Finger); break;
-            default: Input.Release(KeyCode.Mouse0); break;
-        }
+        Input.Release(KeyCode.Mouse0);
         _s.Game.Step(6); // the drop waits three physics steps, then the board is judged
-    }
-
-    private void MovePointer(Vector2 screen, bool down)
-    {
-        switch (Mode)
-        {
-            case Pointing.Gamepad: PointGamepadAt(screen); break;
-            case Pointing.Touch: if (down) Input.Touch(Finger, screen); break;
-            default:
-                Input.MoveMouseTo(screen);
-                if (down) Input.Press(KeyCode.Mouse0);
-                break;
-        }
     }
 
     private void Press(KeyCode key)
