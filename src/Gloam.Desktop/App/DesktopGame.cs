@@ -99,7 +99,7 @@ public sealed class DesktopGame : IDisposable
         // Logged once the host is there to take the line.
         if (!audioOpen) Log.Warning(RaylibAudioDevice.NoDeviceMessage);
         // Scene reads take real time: a recording notes the frame each load finished on, a replay keeps to it.
-        _host.Scenes.LoadPacer = _replay != null ? _replay : (Gloam.Platform.Scenes.ISceneLoadPacer?)_recorder;
+        _host.Scenes.LoadPacer = _replay != null ? _replay : (ISceneLoadPacer?)_recorder;
         _host.Project = ProjectFile.Load(_host.Content);
         _host.TouchPlay = _options.Touch;
         _host.DebugAids = _options.DebugAids;

@@ -1,5 +1,6 @@
 using Gloam.Platform.Content;
 using Gloam.Platform.Diagnostics;
+using Gloam.Platform.Hosting;
 
 namespace Gloam.Platform.Scenes;
 

@@ -1,5 +1,5 @@
 using Gloam.Platform.Diagnostics;
-using Gloam.Platform.Scenes;
+using Gloam.Platform.Hosting;
 
 namespace Gloam.Platform.Input.Recording;
 

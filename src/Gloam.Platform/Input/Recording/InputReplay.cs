@@ -1,4 +1,4 @@
-using Gloam.Platform.Scenes;
+using Gloam.Platform.Hosting;
 
 namespace Gloam.Platform.Input.Recording;
 

@@ -1,4 +1,4 @@
-namespace Gloam.Platform.Scenes;
+namespace Gloam.Platform.Hosting;
 
 /// <summary>
 /// Decides at which frame's end a background scene load is finished. Reading a scene takes real
