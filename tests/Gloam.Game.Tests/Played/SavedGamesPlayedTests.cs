@@ -49,7 +49,7 @@ public class SavedGamesPlayedTests
         using var game = new PlayedGame();
         var player = new HumanPlayer(game);
         var run = new WholeGameRun(game, player);
-        run.Play(until: "the fuse from the crate");
+        run.Play(until: "the fuse from the side table");
         player.SaveFromThePauseMenu();
         player.QuitToTheTitleScreen();
 

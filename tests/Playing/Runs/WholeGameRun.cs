@@ -75,6 +75,7 @@ public sealed class WholeGameRun(PlayedGame game, HumanPlayer player, int slot =
         Study();
         Wing();
         Cellar();
+        if (until != null && !Done.Contains(until)) throw new ArgumentException($"the run has no step '{until}'", nameof(until));
     }
 
     private void Hall()
