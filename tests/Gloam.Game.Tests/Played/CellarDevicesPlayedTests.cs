@@ -36,7 +36,7 @@ public class CellarDevicesPlayedTests
 
         player.WalkTo(-0.5f, 1.0f, what: "the middle of the room");
         player.WalkTo(1.0f, 2.8f, what: "the gate");
-        player.WalkTo(3.1f, 2.6f, what: "the combination lock");
+        player.WalkTo(1.8f, 2.7f, what: "the combination lock");
         SceneObject lockRoot = game.Find("Combination Lock");
         // The pad's confirm button presses the icon under the reticule.
         player.EnterPuzzle(lockRoot);

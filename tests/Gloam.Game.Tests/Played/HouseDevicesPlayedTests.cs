@@ -85,7 +85,7 @@ public class HouseDevicesPlayedTests
         SceneObject panel = game.Find("LeverPanel"), clock = game.Find("Clock");
         player.WalkTo(-2.1f, 7.0f, what: "the lever panel");
         player.EnterPuzzle(panel);
-        foreach (int lever in new[] { 3, 3, 1, 2, 2, 2 }) player.ClickObject(panel.Transform.Find(lever + "/Knob")!.SceneObject);
+        foreach (int lever in new[] { 3, 3, 1, 2, 2, 2 }) player.ClickObject(panel.Transform.Find($"Mount{lever}/{lever}/Knob")!.SceneObject);
         Assert.True(panel.GetComponent<LeverPuzzle>()!.b_PuzzleSolved);
         player.WaitForFreePlay("the solved panel letting the camera go");
 
