@@ -44,6 +44,7 @@ public sealed class PlayedGame : IDisposable
             replayed.Source = _replay;
             Game.Host.Scenes.LoadPacer = _replay;
         }
+        if (record || replay != null) Game.Host.Random = new Random(InputRecording.ChanceSeed);
         Game.UseContent(contentRoot);
         Game.LoadScene(0);
         Step();

@@ -101,6 +101,12 @@ public sealed class GameHost : IDisposable
 
     public bool QuitRequested { get; private set; }
 
+    /// <summary>
+    /// Chance in the game (props that fly apart, drips that vary). An input recording and its replay
+    /// both set it from the same seed, so chance goes the same way in both.
+    /// </summary>
+    public Random Random { get; set; } = Random.Shared;
+
     /// <summary>The player plays with the on-screen touch controls (phones; the desktop's --touch).</summary>
     public bool TouchPlay { get; set; }
 

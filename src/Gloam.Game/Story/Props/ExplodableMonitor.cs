@@ -1,6 +1,7 @@
 using System.Numerics;
 using Gloam.Platform.Audio;
 using Gloam.Platform.Calls;
+using Gloam.Platform.Hosting;
 using Gloam.Platform.Physics;
 using Gloam.Platform.Scenes;
 
@@ -17,8 +18,9 @@ public sealed class ExplodableMonitor : Behaviour
     public AudioSource? _audioSource;
     public bool broken;
 
-    // Where the shards' tilts and pushes come from; tests give it a seed.
-    internal Random random = Random.Shared;
+    // Where the shards' tilts and pushes come from: the host's chance, seeded while a recording is
+    // made or replayed (the shards fly into the player's way); tests give it a seed.
+    internal Random random = GameHost.CurrentOrNull?.Random ?? Random.Shared;
 
     private readonly List<RigidBody> _bodies = new();
 

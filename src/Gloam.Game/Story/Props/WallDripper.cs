@@ -1,4 +1,5 @@
 using Gloam.Platform.Diagnostics;
+using Gloam.Platform.Hosting;
 using Gloam.Platform.Mathematics;
 using Gloam.Platform.Rendering;
 using Gloam.Platform.Scenes;
@@ -30,7 +31,7 @@ public sealed class WallDripper : Behaviour
     public bool makeBloodDry;
 
     // Where the small spread of drip speeds comes from; tests give it a seed.
-    internal Random random = Random.Shared;
+    internal Random random = GameHost.CurrentOrNull?.Random ?? Random.Shared;
 
     private Material? _material;
     private bool _removed;

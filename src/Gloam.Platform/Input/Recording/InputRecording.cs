@@ -28,6 +28,9 @@ public sealed class InputRecording
         _elapsed = elapsed.ToArray();
     }
 
+    /// <summary>The seed of the host's chance while a recording is made or replayed.</summary>
+    public const int ChanceSeed = 1;
+
     /// <summary>Where the recording came from, for messages.</summary>
     public string Name { get; }
 
