@@ -44,7 +44,12 @@ public sealed class PlayedGame : IDisposable
             replayed.Source = _replay;
             Game.Host.Scenes.LoadPacer = _replay;
         }
-        if (record || replay != null) Game.Host.Random = new Random(InputRecording.ChanceSeed);
+        if (record || replay != null)
+        {
+            // As the desktop records and replays: the same chance, and saves written on the frame.
+            Game.Host.Random = new Random(InputRecording.ChanceSeed);
+            Game.Host.Writes.OnTheFrame = true;
+        }
         Game.UseContent(contentRoot);
         Game.LoadScene(0);
         Step();

@@ -100,7 +100,11 @@ public sealed class DesktopGame : IDisposable
         if (!audioOpen) Log.Warning(RaylibAudioDevice.NoDeviceMessage);
         // Scene reads take real time: a recording notes the frame each load finished on, a replay keeps to it.
         _host.Scenes.LoadPacer = _replay != null ? _replay : (ISceneLoadPacer?)_recorder;
-        if (_replay != null || _recorder != null) _host.Random = new Random(InputRecording.ChanceSeed);
+        if (_replay != null || _recorder != null)
+        {
+            _host.Random = new Random(InputRecording.ChanceSeed);
+            _host.Writes.OnTheFrame = true;
+        }
         _host.Project = ProjectFile.Load(_host.Content);
         _host.TouchPlay = _options.Touch;
         _host.DebugAids = _options.DebugAids;

@@ -28,9 +28,20 @@ public sealed class BackgroundWrites
         }
     }
 
+    /// <summary>
+    /// Writes are done on the frame that asks, as before they moved off it: while input is recorded
+    /// or replayed, so a save is said done on the same frame in the recording and in its replay.
+    /// </summary>
+    public bool OnTheFrame { get; set; }
+
     /// <summary>Queues <paramref name="write"/> after every write asked for before it.</summary>
     public PendingWrite<T> Start<T>(Func<T> write)
     {
+        if (OnTheFrame)
+        {
+            WaitForAll();
+            return PendingWrite<T>.Done(write());
+        }
         lock (_lock)
         {
             Task<T> task = _last.ContinueWith(_ => _host.RunAsThisHost(write), CancellationToken.None, TaskContinuationOptions.None, TaskScheduler.Default);
