@@ -41,6 +41,7 @@ public sealed class DesktopGame : IDisposable
     private RaylibInputDevice? _device;
     private RaylibRenderer? _renderer;
     private ScreenCapture? _capture;
+    private readonly LibraryCaptureSweeper _librarySweeper = new(Environment.CurrentDirectory, DateTime.UtcNow);
     private LiveReload? _liveReload;
     private GameHost? _host;
 
@@ -188,7 +189,9 @@ public sealed class DesktopGame : IDisposable
         {
             ScreenshotBinding.AnnounceSaved(Path.GetFileName(saved));
         }
-        if (host.Input is InputSystem input && input.GetKeyDown(ScreenshotBinding.Key)) _capture.Ask(ScreenshotFiles.Next(AppPaths.Default.DataFolder, DateTime.Now));
+        if (host.Input is not InputSystem input) return;
+        if (input.GetKeyDown(ScreenshotBinding.Key)) _capture.Ask(ScreenshotFiles.Next(AppPaths.Default.DataFolder, DateTime.Now));
+        _librarySweeper.AfterFrame(Raylib.IsKeyPressed(KeyboardKey.F12));
     }
 
     /// <summary>The renderer, once started (the render benchmark draws its meshes bare).</summary>
