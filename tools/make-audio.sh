@@ -1,46 +1,86 @@
 #!/usr/bin/env bash
 # Makes the game's voice lines and sound effects, mono at 22050 Hz under content/Resources/Audio:
 # voice lines and the long ambiences as Ogg Vorbis, short effects as 16-bit WAV. The results are committed; nothing in the build runs this.
-# Needs espeak-ng and sox (Debian: apt-get install -y espeak-ng sox).
+# Needs sox and espeak-ng, and for the English voice Festival with its HTS voice
+# (Debian: apt-get install -y sox espeak-ng festival festvox-us-slt-hts).
 #
-# Each voice line is spoken sentence by sentence and joined with short pauses; the start time of each
-# sentence is printed, for the subtitle start points in content/Resources/Default/TextList/wTextnVoices.json.
+# Every voice line is spoken in English and in French: Voice/NAME.ogg and Voice/fr/NAME.ogg. Each
+# sentence is spoken on its own and the sentences are joined with short pauses; the start time of
+# each sentence in its own language's clip is printed, for the subtitle start points of that
+# language in content/Resources/Default/TextList/wTextnVoices.json.
 set -euo pipefail
 
 root="$(cd "$(dirname "$0")/.." && pwd)"
 voice_dir="$root/content/Resources/Audio/Voice"
 sound_dir="$root/content/Resources/Audio/Sound"
-mkdir -p "$voice_dir" "$sound_dir"
+mkdir -p "$voice_dir/fr" "$sound_dir"
 work="$(mktemp -d)"
 trap 'rm -rf "$work"' EXIT
 
 rate=22050
 out_format=(-r "$rate" -c 1 -b 16)
 
-# A low, slow, tired voice: a slow received-pronunciation voice, pitched down and given a small room.
-speak() { # text out.wav
-  espeak-ng -v en-gb-x-rp -s 128 -p 22 -a 160 -g 2 -w "$work/raw.wav" "$1"
-  sox "$work/raw.wav" "${out_format[@]}" "$2" gain -6 pitch -220 reverb 18 40 60 norm -2
+# The character's voice. What Debian offers offline, by language (main archive):
+# - English: Festival's HTS voice cmu_us_slt_arctic_hts, a statistical voice (the most natural
+#   here); Festival's and Flite's diphone and clustergen voices (kal, kal16, awb, rms) are buzzier;
+#   espeak-ng's formant voices sound robotic.
+# - French: espeak-ng only (no French Festival voice; the MBROLA voices are outside the main
+#   archive). Of its variants, f5 is breathy with soft voicing, which hides most of the formant
+#   buzz, and is a woman's voice like the English one.
+# Both go through the same treatment, so the character sounds alike in both languages: a little
+# slower and lower (tired), the top softened, the loudness evened out, and a small room.
+treat() { # raw.wav out.wav
+  sox "$1" "${out_format[@]}" "$2" highpass 70 lowpass 7000 pitch -120 tempo -s 0.94 compand 0.01,0.2 6:-70,-60,-20 -5 -90 0.1 reverb 18 40 60 norm -2
+}
+speak_en() { # text out.wav
+  printf '%s\n' "$1" > "$work/line.txt"
+  text2wave -eval '(voice_cmu_us_slt_arctic_hts)' "$work/line.txt" -o "$work/raw-fast.wav"
+  # The HTS voice speaks briskly; slowed to the tired pace of the French one.
+  sox "$work/raw-fast.wav" "$work/raw.wav" tempo -s 0.78
+  treat "$work/raw.wav" "$2"
+}
+speak_fr() { # text out.wav
+  espeak-ng -v fr-fr+f5 -s 140 -p 40 -a 150 -g 1 -w "$work/raw.wav" "$1"
+  treat "$work/raw.wav" "$2"
 }
 
-# voice NAME "sentence" "sentence" ...
-voice() {
-  local name="$1"; shift
-  local parts=() start=0 i=0
+# Joins one language's sentences into NAME.ogg in a folder, printing each sentence's start.
+join_sentences() { # language folder name sentence...
+  local language="$1" folder="$2" name="$3"; shift 3
+  local parts=() start=0 i=0 length
   for sentence in "$@"; do
-    speak "$sentence" "$work/$name-$i.wav"
-    printf '%s  %6.2f  %s\n' "$name" "$start" "$sentence"
-    local length
-    length="$(soxi -D "$work/$name-$i.wav")"
-    parts+=("$work/$name-$i.wav" "$work/gap.wav")
-    start="$(echo "$start + $length + 0.35" | bc -l)"
+    "speak_$language" "$sentence" "$work/$name-$language-$i.wav"
+    printf '%s %s  %6.2f  %s\n' "$name" "$language" "$start" "$sentence"
+    length="$(soxi -D "$work/$name-$language-$i.wav")"
+    parts+=("$work/$name-$language-$i.wav" "$work/gap.wav")
+    start="$(echo "$start + $length + $gap" | bc -l)"
     i=$((i + 1))
   done
-  sox "${parts[@]}" -r "$rate" -c 1 -C 2 "$voice_dir/$name.ogg"
-  printf '%s  length %.2f\n' "$name" "$(soxi -D "$voice_dir/$name.ogg")"
+  sox "${parts[@]}" -r "$rate" -c 1 -C 2 "$folder/$name.ogg"
+  printf '%s %s  length %.2f\n' "$name" "$language" "$(soxi -D "$folder/$name.ogg")"
 }
 
-sox -n "${out_format[@]}" "$work/gap.wav" trim 0 0.35
+# voice NAME "English sentence" ... --fr "French sentence" ...
+# Every line is made in both languages: the French sentences follow "--fr", one for each English
+# sentence, written as a French speaker would say them (not word for word).
+voice() {
+  local name="$1"; shift
+  local en=() fr=() into=en
+  for arg in "$@"; do
+    if [ "$arg" = "--fr" ]; then into=fr; continue; fi
+    if [ "$into" = en ]; then en+=("$arg"); else fr+=("$arg"); fi
+  done
+  if [ ${#fr[@]} -eq 0 ] || [ ${#fr[@]} -ne ${#en[@]} ]; then
+    echo "voice $name: give its French after --fr, one sentence for each of the ${#en[@]} English ones" >&2
+    exit 1
+  fi
+  join_sentences en "$voice_dir" "$name" "${en[@]}"
+  join_sentences fr "$voice_dir/fr" "$name" "${fr[@]}"
+}
+
+# A thoughtful pause between two sentences.
+gap=0.6
+sox -n "${out_format[@]}" "$work/gap.wav" trim 0 "$gap"
 
 # One section per part of the level, so that a new line or effect is made without remaking (and
 # re-encoding) everything else: `tools/make-audio.sh study` makes the study section only; no
@@ -51,17 +91,31 @@ section_house() {
   voice House_Enter \
     "Hello? Is anyone here?" \
     "The power is out again." \
-    "The study door has a keypad. It will need a fuse."
+    "The study door has a keypad. It will need a fuse." \
+    --fr \
+    "Il y a quelqu'un ?" \
+    "Encore une coupure de courant." \
+    "La porte du bureau a un digicode. Il va falloir un fusible."
   voice House_Note \
     "Four. Seven. One. Nine." \
-    "The study code. He never could remember it."
+    "The study code. He never could remember it." \
+    --fr \
+    "Quatre. Sept. Un. Neuf." \
+    "Le code du bureau. Il n'arrivait jamais à s'en souvenir."
   voice House_Study \
     "The stairs to the cellar." \
-    "That is where the footsteps came from."
+    "That is where the footsteps came from." \
+    --fr \
+    "L'escalier de la cave." \
+    "C'est de là que venaient les bruits de pas."
   voice Cellar_End \
     "There is nobody down here." \
     "Only his chair, and the old radio, still warm." \
-    "I think I will sit with him a while."
+    "I think I will sit with him a while." \
+    --fr \
+    "Il n'y a personne, ici." \
+    "Rien que son fauteuil, et la vieille radio, encore tiède." \
+    "Je crois que je vais rester un peu avec lui."
 
   # Sound effects, synthesised.
   # Door: a low creak that rises and falls.
@@ -95,7 +149,10 @@ section_house() {
 section_hall() {
   voice House_DoorLocked \
     "It will not open." \
-    "The keypad must work the lock."
+    "The keypad must work the lock." \
+    --fr \
+    "Elle ne s'ouvre pas." \
+    "Ça doit être le digicode qui commande la serrure."
 
   sox -n "${out_format[@]}" "$work/rattle1.wav" synth 0.09 brownnoise lowpass 900 fade q 0.005 0.09 0.05
   sox -n "${out_format[@]}" "$work/rattle2.wav" synth 0.07 brownnoise lowpass 1200 fade q 0.005 0.07 0.04
@@ -124,13 +181,22 @@ section_hall() {
 section_study() {
   voice Study_Sketch \
     "His sketch of the lever panel." \
-    "He always drew a thing before he touched it."
+    "He always drew a thing before he touched it." \
+    --fr \
+    "Son croquis du tableau de leviers." \
+    "Il dessinait toujours les choses avant d'y toucher."
   voice Study_ClockNote \
     "Large wheel, middle wheel, small wheel." \
-    "And never the cracked one."
+    "And never the cracked one." \
+    --fr \
+    "La grande roue, la moyenne, la petite." \
+    "Et jamais celle qui est fêlée."
   voice Study_Hatch \
     "The hatch is open." \
-    "Cold air is coming up from the cellar."
+    "Cold air is coming up from the cellar." \
+    --fr \
+    "La trappe est ouverte." \
+    "De l'air froid remonte de la cave."
 
   # Lever: a heavy metal clunk.
   sox -n "${out_format[@]}" "$work/clunk1.wav" synth 0.05 whitenoise lowpass 1800 fade q 0.002 0.05 0.04
@@ -160,17 +226,30 @@ section_study() {
 section_cellar() {
   voice Cellar_Arrive \
     "It is so cold down here." \
-    "The generator is dead, and the fuel line on the wall is in pieces."
+    "The generator is dead, and the fuel line on the wall is in pieces." \
+    --fr \
+    "Qu'est-ce qu'il fait froid, ici." \
+    "Le générateur est mort, et la conduite de carburant, au mur, est en morceaux."
   voice Cellar_Power \
     "There. Light." \
-    "Who left that thing in the corner?"
+    "Who left that thing in the corner?" \
+    --fr \
+    "Voilà. De la lumière." \
+    "Qui a laissé ce truc dans le coin ?"
   voice Cellar_Numbers \
     "Numbers, on the wall." \
-    "He always left me notes where I would find them."
+    "He always left me notes where I would find them." \
+    --fr \
+    "Des chiffres, sur le mur." \
+    "Il me laissait toujours des mots là où je finirais par les trouver."
   voice Cellar_Locker \
     "It was in the locker." \
     "It was in the locker the whole time." \
-    "Do not look at it. Just go."
+    "Do not look at it. Just go." \
+    --fr \
+    "C'était dans le casier." \
+    "Depuis le début, c'était dans le casier." \
+    "Ne le regarde pas. Va-t'en."
 
   # Pipes: a heavy metal clunk per turn; a gurgle and a knock when the fuel line is whole.
   sox -n "${out_format[@]}" "$sound_dir/PipeTurn.wav" synth 0.18 square 180 synth 0.18 brownnoise mix lowpass 900 \
@@ -224,37 +303,70 @@ section_cellar() {
 section_wing() {
   voice Hall_Knock \
     "Something knocked back." \
-    "From inside."
+    "From inside." \
+    --fr \
+    "Quelque chose a frappé en retour." \
+    "De l'intérieur."
   voice Wing_Enter \
     "His bedroom. He slept in here after Mother died." \
-    "Nobody has opened these curtains in years."
+    "Nobody has opened these curtains in years." \
+    --fr \
+    "Sa chambre. Il dormait ici depuis la mort de maman." \
+    "Personne n'a ouvert ces rideaux depuis des années."
   voice Wing_Wardrobe \
     "Her dresses. He kept every one of them." \
-    "Numbers, chalked on the back. Two, six, three."
+    "Numbers, chalked on the back. Two, six, three." \
+    --fr \
+    "Ses robes. Il les a toutes gardées." \
+    "Des chiffres à la craie, au fond. Deux, six, trois."
   voice Wing_TallboyLocked \
-    "Locked. The keyhole is red with rust."
+    "Locked. The keyhole is red with rust." \
+    --fr \
+    "Fermée à clé. La serrure est rouge de rouille."
   voice Wing_Key \
-    "A rusty key. Small, like a cabinet key."
+    "A rusty key. Small, like a cabinet key." \
+    --fr \
+    "Une clé rouillée. Petite, comme une clé de meuble."
   voice Wing_MusicBox \
     "Her music box. And a photograph of the three of us." \
-    "Did a door just open?"
+    "Did a door just open?" \
+    --fr \
+    "Sa boîte à musique. Et une photo de nous trois." \
+    "Une porte vient de s'ouvrir ?"
   voice Wing_Mannequin \
     "It fell." \
-    "It was looking at me, and then it just fell."
+    "It was looking at me, and then it just fell." \
+    --fr \
+    "Il est tombé." \
+    "Il me regardait, et puis il est tombé, tout simplement."
   voice Wing_Rubble \
     "The ceiling has come down here. I will not climb that." \
-    "So that is where the footsteps come from."
+    "So that is where the footsteps come from." \
+    --fr \
+    "Le plafond s'est effondré ici. Je ne grimperai pas là-dessus." \
+    "Alors c'est de là que viennent les pas."
   voice Wing_Letter \
     "He hid a letter down here." \
-    "He wanted me to find it."
+    "He wanted me to find it." \
+    --fr \
+    "Il a caché une lettre ici." \
+    "Il voulait que je la trouve."
   voice Wing_Oil \
-    "Lamp oil. Enough for the lantern on the cellar stairs."
+    "Lamp oil. Enough for the lantern on the cellar stairs." \
+    --fr \
+    "De l'huile de lampe. Assez pour la lanterne de l'escalier de la cave."
   voice Study_Dark \
     "It is pitch black down there." \
-    "The note said not to go down without a light."
+    "The note said not to go down without a light." \
+    --fr \
+    "Il fait noir comme dans un four, là-dessous." \
+    "La note disait de ne pas descendre sans lumière."
   voice Study_Lantern \
     "That will do." \
-    "Now I can see the steps."
+    "Now I can see the steps." \
+    --fr \
+    "Ça ira." \
+    "Maintenant, je vois les marches."
 
   # The light switch: a hard little snap.
   sox -n "${out_format[@]}" "$sound_dir/LightSwitch.wav" synth 0.04 square 1400 synth 0.04 whitenoise mix fade q 0.001 0.04 0.03 norm -8
@@ -344,4 +456,4 @@ sections=("$@")
 [ ${#sections[@]} -gt 0 ] || sections=(house hall study cellar stone feedback wing)
 for section in "${sections[@]}"; do "section_$section"; done
 
-ls -l "$voice_dir" "$sound_dir"
+ls -l "$voice_dir" "$voice_dir/fr" "$sound_dir"

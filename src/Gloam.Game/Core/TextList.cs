@@ -87,6 +87,10 @@ public sealed class TextList
         return ClipOrNull(0, ID, audioNumber);
     }
 
+    /// <summary>True when <see cref="VoiceClip"/> plays the language's own recording rather than language 0's.</summary>
+    public bool HasOwnVoiceClip(int language, int ID, int audioNumber) =>
+        multipleVoiceOver && language != 0 && language < diaryList.Count && ClipOrNull(language, ID, audioNumber) != null;
+
     private AudioClip? ClipOrNull(int language, int ID, int audioNumber)
     {
         if (language >= diaryList.Count || ID >= diaryList[language]._languageSlot.Count) return null;

@@ -84,4 +84,11 @@ public sealed class canvasMobileConnect : Behaviour
 
     [Callable]
     public void Zel_F_Crouch() => currentCharacter?.Zel_Crouch();
+
+    /// <summary>The crouch button's press and release: a toggle, or a hold when the player chose that.</summary>
+    [Callable]
+    public void F_CrouchPressed() => currentCharacter?.Zel_CrouchPressed();
+
+    [Callable]
+    public void F_CrouchReleased() => currentCharacter?.Zel_CrouchReleased();
 }

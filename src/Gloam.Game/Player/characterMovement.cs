@@ -2,6 +2,7 @@ using System.Collections;
 using System.Numerics;
 using Gloam.Game.Core;
 using Gloam.Game.Menus.InputBindings;
+using Gloam.Game.Menus.Options;
 using Gloam.Platform.Mathematics;
 using Gloam.Platform.Physics;
 using Gloam.Platform.Routines;
@@ -215,6 +216,9 @@ public sealed partial class characterMovement : Behaviour
     // steps all count.
     private float _pendingBodyYaw;
 
+    // The touch crouch button is down (it only counts with the hold choice).
+    private bool _crouchButtonHeld;
+
     protected override void Start()
     {
         refScaleCrouch = Transform.LocalScale.Y;
@@ -301,6 +305,8 @@ public sealed partial class characterMovement : Behaviour
     {
         SetArrow(false, false, false, false);
         smoothStart = 0f;
+        // A screen that opens over the touch controls takes the finger's release with it.
+        _crouchButtonHeld = false;
     }
 
     /// <summary>The touch crouch button: toggles without a head-room test.</summary>
@@ -308,6 +314,17 @@ public sealed partial class characterMovement : Behaviour
     {
         if (allowCrouch) b_Crouch = !b_Crouch;
     }
+
+    /// <summary>The touch crouch button pressed: toggles, or with the hold choice crouches until it is let go.</summary>
+    public void Zel_CrouchPressed()
+    {
+        if (!allowCrouch) return;
+        if (CrouchHoldOption.Hold) _crouchButtonHeld = true;
+        else Zel_Crouch();
+    }
+
+    /// <summary>The touch crouch button let go: with the hold choice the player stands as soon as there is head room.</summary>
+    public void Zel_CrouchReleased() => _crouchButtonHeld = false;
 
     /// <summary>True when nothing that blocks standing lies within <see cref="heightCheck"/> above the player.</summary>
     public bool Zel_CheckIfPlayerCanStopCrouching()
@@ -319,6 +336,15 @@ public sealed partial class characterMovement : Behaviour
     private void CrouchKey(ingameGlobalManager manager)
     {
         if (!allowCrouch) return;
+        if (CrouchHoldOption.Hold)
+        {
+            bool held = _crouchButtonHeld
+                || (GamepadMode(manager) && Bindings.KeyHeld(manager.inputListOfStringGamepadButton, JoystickCrouch))
+                || (KeyboardMode(manager) && Bindings.KeyHeld(manager.inputListOfStringKeyboardButton, KeyboardCrouch));
+            if (held) b_Crouch = true;
+            else if (b_Crouch && Zel_CheckIfPlayerCanStopCrouching()) b_Crouch = false;
+            return;
+        }
         bool pressed = (GamepadMode(manager) && Bindings.KeyDown(manager.inputListOfStringGamepadButton, JoystickCrouch))
             || (KeyboardMode(manager) && Bindings.KeyDown(manager.inputListOfStringKeyboardButton, KeyboardCrouch));
         if (!pressed) return;

@@ -29,8 +29,8 @@ public sealed class GameConfig : Behaviour
     /// <summary>The application's id in its store.</summary>
     public string androidPackageID = "";
 
-    /// <summary>Address of the store's application pages; the package id is appended.</summary>
-    public string storeBaseAddress = "https://play.google.com/store/apps/details?id=";
+    /// <summary>Address of the store's application pages, which the package id completes; a store build sets both.</summary>
+    public string storeBaseAddress = "";
 
     protected override void Awake() => instance = this;
 

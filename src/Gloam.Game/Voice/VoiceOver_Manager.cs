@@ -171,7 +171,10 @@ public sealed class VoiceOver_Manager : Behaviour
                 continue;
             }
             zelSubtitle lines = entry.diarySub[p];
-            zelSubtitle? times = p < timing.diarySub.Count ? timing.diarySub[p] : null;
+            // A language with its own recording of the page has its own timings; otherwise the
+            // language-0 clip plays, and its timings go with it.
+            zelSubtitle? times = list.HasOwnVoiceClip(language, currentID, p) ? lines
+                : p < timing.diarySub.Count ? timing.diarySub[p] : null;
             for (int k = 0; k < lines.startPointsClip.Count; k++)
             {
                 float start = times != null && k < times.startPointsClip.Count ? times.startPointsClip[k] : lines.startPointsClip[k];

@@ -37,7 +37,7 @@ public sealed class ContentCheckerTests : IDisposable
             "Templates/House/Fuse.json", ".fields.sizeX", "unknown field 'sizeX'" },
         { "Resources/Materials/House/Brass.json", "}", "",
             "Materials/House/Brass.json", "$", "cannot be read as Material" },
-        { "Resources/Default/TextList/wTextnVoices.json", "\"startPointsClip\": [0, 3.32, 6.05]", "\"startPointsClip\": [0, 3.32, 96.05]",
+        { "Resources/Default/TextList/wTextnVoices.json", "\"startPointsClip\": [0, 3.48, 6.19]", "\"startPointsClip\": [0, 3.48, 96.19]",
             "TextList/wTextnVoices.json", "diarySub[0].startPointsClip[2]", "past the end of House_Enter" },
         { "Resources/Default/TextList/wItem.json", "\"diaryTitle\": [\"Fusible\"]", "\"diaryTitle\": [\"\"]",
             "TextList/wItem.json", "$.diaryList[1]._languageSlot[1].diaryTitle", "missing in Français" },

@@ -114,4 +114,38 @@ public sealed class CrouchTests : IDisposable
         Assert.True(_rig.Position.Z < 1.2f, $"passed to {_rig.Position}");
         Assert.Equal(RigidBodyConstraints.FreezeRotation, _rig.Rigid.Constraints);
     }
+
+    [Fact]
+    public void Holding_to_crouch_under_a_beam_keeps_the_player_down_after_the_release_until_there_is_head_room()
+    {
+        Gloam.Game.Menus.Options.CrouchHoldOption.Store(true);
+        PlayerRig.Box("Beam", new Vector3(0, 1.5f, 1.5f), new Vector3(4, 0.4f, 0.6f));
+        _rig.Input.Press(KeyCode.C);
+        _rig.Seconds(0.3);
+        _rig.Input.Press(KeyCode.W);
+        for (int step = 0; step < 600 && _rig.Position.Z < 1.4f; step++) _rig.Game.Step();
+        _rig.Input.Release(KeyCode.W);
+        _rig.Seconds(0.5);
+        float z = _rig.Position.Z;
+        Assert.InRange(z, 1.1f, 1.9f); // under the beam
+
+        _rig.Input.Release(KeyCode.C);
+        _rig.Seconds(0.5);
+        Assert.True(_rig.Movement.b_Crouch, "stood up into the beam");
+
+        _rig.Input.Press(KeyCode.W);
+        _rig.Seconds(6);
+        Assert.True(_rig.Position.Z > 2.2f, $"stopped at {_rig.Position}");
+        _rig.Seconds(0.5);
+        Assert.False(_rig.Movement.b_Crouch);
+        Assert.Equal(1f, Height);
+
+        // The touch button held works the same way; a press that is let go at once is no toggle.
+        _rig.Movement.Zel_CrouchPressed();
+        _rig.Seconds(0.3);
+        Assert.True(_rig.Movement.b_Crouch);
+        _rig.Movement.Zel_CrouchReleased();
+        _rig.Seconds(0.3);
+        Assert.False(_rig.Movement.b_Crouch);
+    }
 }

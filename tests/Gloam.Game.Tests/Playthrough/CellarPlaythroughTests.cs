@@ -42,7 +42,7 @@ public class CellarPlaythroughTests
 
     private static Vector3 TileOf(int tile) => SceneObject.Find("Fuel Line Puzzle")!.Transform.Find(tile.ToString())!.Find("Tile")!.Position;
 
-    private static void JoinTheFuelLine(GameSession s, CellarPlayer p)
+    private static void JoinTheFuelLine(GameSession s, CellarPlayer p, bool waitForTheSequence = true)
     {
         p.WalkTo(AtFuelLine.X, AtFuelLine.Y, "the fuel line");
         p.EnterByIcon(s.Find("Fuel Line Puzzle"));
@@ -62,7 +62,7 @@ public class CellarPlaythroughTests
         // The board's lamp answers at once: green, no longer red.
         p.Step();
         Assert.True(s.Find("Fuel Line Lamp").ActiveSelf && SceneObject.Find("Emergency Lamp") == null, "the board's lamp stays red once the fuel line is joined");
-        p.WaitForSolvedSequence("the generator starting");
+        if (waitForTheSequence) p.WaitForSolvedSequence("the generator starting");
     }
 
 
@@ -191,6 +191,27 @@ public class CellarPlaythroughTests
     }
 
     [Fact]
+    public void While_the_lamps_are_shown_coming_on_the_player_hears_the_cellar_from_where_they_are_seen()
+    {
+        using var s = new GameSession();
+        CellarPlayer p = DownTheStairs(s);
+        SceneObject camera = s.Find("PlayerCamera");
+        Transform ears = camera.Transform.GetChild(1);
+        Assert.True(ears.SceneObject.CompareTag("a_Listener") && ears.SceneObject.GetComponent<AudioListener>() != null, "the player camera's second child is not its listener");
+        SceneObject lightsView = s.Find<actionsWhenPuzzleIsSolved>("Fuel Line Puzzle").listOfEvent.First(e => e.feedbackCamera != null).feedbackCamera!;
+
+        JoinTheFuelLine(s, p, waitForTheSequence: false);
+        s.WaitFor(() => lightsView.ActiveSelf, "the feedback camera on the lamps");
+        s.Game.Step();
+        Assert.True(Vector3.Distance(lightsView.Transform.Position, ears.Position) < 1e-3f, $"the ears stay at {ears.Position}");
+        Assert.False(camera.Transform.GetChild(0).SceneObject.ActiveSelf, "what the camera carries shows in the feedback view");
+
+        p.WaitForSolvedSequence("the generator starting");
+        Assert.Equal(Vector3.Zero, ears.LocalPosition);
+        Assert.True(camera.Transform.GetChild(0).SceneObject.ActiveSelf);
+    }
+
+    [Fact]
     public void The_valve_panel_and_the_lock_wait_for_the_puzzle_before_them_and_the_gate_opens_only_after_the_lock()
     {
         using var s = new GameSession();
@@ -227,6 +248,7 @@ public class CellarPlaythroughTests
         s.Game.StepSeconds(2.0);
         Assert.True(s.Find("Leaning Chair").Transform.Up.Y < 0.6f, $"the chair has gone over (its up is {s.Find("Leaning Chair").Transform.Up})");
         Assert.True(s.Find<TriggerManager>("Trigger_Flicker").alreadyPlayed);
+        Assert.Contains(s.Manager.canvasPlayerInfos._infoUI.GetComponentsInChildren<Label>(includeInactive: true), l => l.Text == "Something fell over behind me.");
 
         Transform head = s.Find("Mannequin In The Locker").Transform.Find("Head")!;
         Assert.True(head.Forward.Z > 0.5f, "the thing in the locker faces the back of it");

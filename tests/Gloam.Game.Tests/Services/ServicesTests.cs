@@ -172,4 +172,32 @@ public sealed class ServicesTests : IDisposable
         button.Click();
         Assert.Equal(expected, store.Opened?.AbsoluteUri);
     }
+
+    [Theory]
+    [InlineData("", "com.gloam.game")]
+    [InlineData("https://store.example/app?id=", " ")]
+    public void Without_a_store_page_to_open_the_rate_button_hides_itself(string baseAddress, string package)
+    {
+        var store = new FakeStore();
+        GameServices.Store = store;
+        var config = new SceneObject("Config").AddComponent<GameConfig>();
+        config.storeBaseAddress = baseAddress;
+        config.androidPackageID = package;
+        var obj = new SceneObject("Rate");
+        var button = obj.AddComponent<Button>();
+        obj.AddComponent<ButtonRate>();
+        _game.Step();
+        Assert.False(obj.ActiveSelf);
+        button.Click();
+        Assert.Null(store.Opened);
+    }
+
+    [Fact]
+    public void A_fresh_configuration_names_no_store_page_and_no_advertising_unit()
+    {
+        var config = new SceneObject("Config").AddComponent<GameConfig>();
+        Assert.Equal("", config.storeBaseAddress);
+        Assert.Equal("", config.androidPackageID);
+        Assert.All(new[] { config.adsIds.androidInterstitial, config.adsIds.iosInterstitial, config.adsIds.androidBanner, config.adsIds.iosBanner, config.adsIds.androidRewarded, config.adsIds.iosRewarded }, id => Assert.Equal("", id));
+    }
 }

@@ -171,6 +171,22 @@ public sealed class VoiceOverManagerTests : IDisposable
     }
 
     [Fact]
+    public void A_page_spoken_in_the_language_s_own_recording_takes_that_language_s_timings()
+    {
+        VoiceLines.Add(_w.Lines, 1, 1, true, new Page(2f, (0f, "a"), (0.5f, "b")), new Page(2f, (0f, "c"), (0.5f, "d")));
+        _w.Lines.multipleVoiceOver = true;
+        _w.Lines.diaryList[1]._languageSlot[1].diaryAudioClip[0] = new Platform.Audio.AudioClip("own-L1", 2f);
+        _w.Manager.currentLanguage = 1;
+
+        _w.Request(1);
+
+        // Page 0 has its own clip and its own start points; page 1 plays language 0's clip with its times.
+        float late = VoiceLines.LaterLanguageTimeOffset;
+        Assert.Equal(new[] { 0f + late, 0.5f + late }, _w.Voice.currentVoiceOverInfo[0].diarySub[0].startPointsClip);
+        Assert.Equal(new[] { 0f, 0.5f }, _w.Voice.currentVoiceOverInfo[0].diarySub[1].startPointsClip);
+    }
+
+    [Fact]
     public void A_page_without_a_clip_is_skipped_with_its_lines()
     {
         VoiceLines.Add(_w.Lines, 1, 1, true, new Page(null, (0f, "silent")), new Page(0.4f, (0f, "spoken")));
