@@ -19,7 +19,8 @@ public sealed class LiveGame : IDisposable
 
     /// <param name="shotEvery">When above 0, the game saves its picture every so many frames, for <see cref="NextShot"/>.</param>
     /// <param name="environment">Variables for the game's process (a content folder of the test's own, say).</param>
-    public LiveGame(IEnumerable<string> args, int width = 1280, int height = 720, int shotEvery = 0, IDictionary<string, string>? environment = null)
+    /// <param name="workingDirectory">Where the game is started from; the test binaries' folder when not given.</param>
+    public LiveGame(IEnumerable<string> args, int width = 1280, int height = 720, int shotEvery = 0, IDictionary<string, string>? environment = null, string? workingDirectory = null)
     {
         // A display of its own: on a shared one another test's window may sit over this one and take its clicks.
         _ownDisplay = VirtualDisplay.StartPrivate();
@@ -33,7 +34,7 @@ public sealed class LiveGame : IDisposable
             RedirectStandardOutput = true,
             RedirectStandardError = true,
             UseShellExecute = false,
-            WorkingDirectory = AppContext.BaseDirectory,
+            WorkingDirectory = workingDirectory ?? AppContext.BaseDirectory,
         };
         start.ArgumentList.Add(GameProcess.Executable);
         foreach (string a in new[] { "--width", width.ToString(CultureInfo.InvariantCulture), "--height", height.ToString(CultureInfo.InvariantCulture), "--data-dir", DataFolder }) start.ArgumentList.Add(a);

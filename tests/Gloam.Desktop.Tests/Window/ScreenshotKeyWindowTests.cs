@@ -43,17 +43,25 @@ public sealed class ScreenshotKeyWindowTests
     [XEventsFact]
     public void A_real_F12_leaves_no_picture_of_the_window_librarys_own_in_the_working_directory()
     {
-        DateTime started = DateTime.UtcNow.AddSeconds(-1);
-        using var game = new LiveGame(["--scene", "House"]);
-        Assert.True(game.WaitFor("Playing with", seconds: 60), "the game did not start:\n" + game.Output);
-        Thread.Sleep(3000);
-        game.SlowKey("F12");
-        Assert.True(game.WaitFor("Screenshot saved: ", seconds: 30), "F12 saved no screenshot:\n" + game.Output);
-        Thread.Sleep(1500);
+        // A folder of its own to start from, so that no other test's game writes there.
+        string started = Path.Combine(Path.GetTempPath(), "gloam-cwd-" + Guid.NewGuid().ToString("N"));
+        Directory.CreateDirectory(started);
+        try
+        {
+            using var game = new LiveGame(["--scene", "House"], workingDirectory: started);
+            Assert.True(game.WaitFor("Playing with", seconds: 60), "the game did not start:\n" + game.Output);
+            Thread.Sleep(3000);
+            game.SlowKey("F12");
+            Assert.True(game.WaitFor("Screenshot saved: ", seconds: 30), "F12 saved no screenshot:\n" + game.Output);
+            Thread.Sleep(1500);
 
-        string[] stray = Directory.GetFiles(AppContext.BaseDirectory, "screenshot*.png")
-            .Where(f => File.GetLastWriteTimeUtc(f) >= started).ToArray();
-        Assert.True(stray.Length == 0, "left in the working directory: " + string.Join(", ", stray));
-        Assert.Single(Directory.GetFiles(Path.Combine(game.DataFolder, ScreenshotFiles.FolderName), "Gloam *.png"));
+            string[] stray = Directory.GetFiles(started, "screenshot*.png");
+            Assert.True(stray.Length == 0, "left in the working directory: " + string.Join(", ", stray));
+            Assert.Single(Directory.GetFiles(Path.Combine(game.DataFolder, ScreenshotFiles.FolderName), "Gloam *.png"));
+        }
+        finally
+        {
+            try { Directory.Delete(started, recursive: true); } catch (IOException) { } catch (UnauthorizedAccessException) { }
+        }
     }
 }
