@@ -1,19 +1,15 @@
 #!/usr/bin/env python3
 """Draws the game's icon: a keyhole glowing faintly out of a dark door panel, 256x256 RGBA PNG.
-Plain standard library (zlib and struct), so it runs anywhere python3 does.
+Plain standard library (through png_canvas.py), so it runs anywhere python3 does.
 Usage: tools/make_icon.py [out.png]   (default tools/release/gloam-icon.png)"""
 import math
-import struct
 import sys
-import zlib
+
+from png_canvas import smooth, write_rgba_png
 
 SIZE = 256
 path = sys.argv[1] if len(sys.argv) > 1 else "tools/release/gloam-icon.png"
 
-
-def smooth(edge0, edge1, x):
-    t = min(1.0, max(0.0, (x - edge0) / (edge1 - edge0)))
-    return t * t * (3 - 2 * t)
 
 
 def rounded_box(x, y, half, radius):
@@ -62,22 +58,4 @@ def pixel(px, py):
     return (clamp(r), clamp(g), clamp(b), clamp(alpha * 255))
 
 
-rows = bytearray()
-for py in range(SIZE):
-    rows.append(0)  # no filter
-    for px in range(SIZE):
-        rows.extend(pixel(px, py))
-
-
-def chunk(kind, data):
-    body = kind + data
-    return struct.pack(">I", len(data)) + body + struct.pack(">I", zlib.crc32(body) & 0xFFFFFFFF)
-
-
-png = b"\x89PNG\r\n\x1a\n"
-png += chunk(b"IHDR", struct.pack(">IIBBBBB", SIZE, SIZE, 8, 6, 0, 0, 0))
-png += chunk(b"IDAT", zlib.compress(bytes(rows), 9))
-png += chunk(b"IEND", b"")
-with open(path, "wb") as out:
-    out.write(png)
-print(path)
+write_rgba_png(path, SIZE, pixel)
