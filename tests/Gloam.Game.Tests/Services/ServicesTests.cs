@@ -153,12 +153,8 @@ public sealed class ServicesTests : IDisposable
         public void Open(Uri address) => Opened = address;
     }
 
-    [Theory]
-    [InlineData("https://store.example/app?id=", "com.gloam.game", "https://store.example/app?id=com.gloam.game")]
-    [InlineData("https://store.example/app?id=", "a b&c=d", "https://store.example/app?id=a%20b%26c%3Dd")]
-    [InlineData("file:///etc/", "passwd", null)]
-    [InlineData("not an address", "x", null)]
-    public void The_rate_button_opens_only_an_https_store_page(string baseAddress, string package, string? expected)
+    /// <summary>A rate button over a configuration naming that store page, after its first frame.</summary>
+    private (FakeStore Store, SceneObject Object, Button Button) RateButton(string baseAddress, string package)
     {
         var store = new FakeStore();
         GameServices.Store = store;
@@ -169,6 +165,17 @@ public sealed class ServicesTests : IDisposable
         var button = obj.AddComponent<Button>();
         obj.AddComponent<ButtonRate>();
         _game.Step();
+        return (store, obj, button);
+    }
+
+    [Theory]
+    [InlineData("https://store.example/app?id=", "com.gloam.game", "https://store.example/app?id=com.gloam.game")]
+    [InlineData("https://store.example/app?id=", "a b&c=d", "https://store.example/app?id=a%20b%26c%3Dd")]
+    [InlineData("file:///etc/", "passwd", null)]
+    [InlineData("not an address", "x", null)]
+    public void The_rate_button_opens_only_an_https_store_page(string baseAddress, string package, string? expected)
+    {
+        (FakeStore store, _, Button button) = RateButton(baseAddress, package);
         button.Click();
         Assert.Equal(expected, store.Opened?.AbsoluteUri);
     }
@@ -178,15 +185,7 @@ public sealed class ServicesTests : IDisposable
     [InlineData("https://store.example/app?id=", " ")]
     public void Without_a_store_page_to_open_the_rate_button_hides_itself(string baseAddress, string package)
     {
-        var store = new FakeStore();
-        GameServices.Store = store;
-        var config = new SceneObject("Config").AddComponent<GameConfig>();
-        config.storeBaseAddress = baseAddress;
-        config.androidPackageID = package;
-        var obj = new SceneObject("Rate");
-        var button = obj.AddComponent<Button>();
-        obj.AddComponent<ButtonRate>();
-        _game.Step();
+        (FakeStore store, SceneObject obj, Button button) = RateButton(baseAddress, package);
         Assert.False(obj.ActiveSelf);
         button.Click();
         Assert.Null(store.Opened);
