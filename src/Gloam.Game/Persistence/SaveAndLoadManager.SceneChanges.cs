@@ -103,7 +103,17 @@ public sealed partial class SaveAndLoadManager
         if (showDebugLog) Log.Info("Start loading");
         while (!load.IsDone) yield return null;
         if (showDebugLog) Log.Info("Scene is loaded");
-        if (BuildInSceneIndex == 0) Input.CursorVisible = true;
+        if (BuildInSceneIndex == 0)
+        {
+            // The title screen is clicked, whatever play held the cursor for: the ending leaves it locked.
+            Input.CursorLockMode = CursorLockMode.None;
+            Input.CursorVisible = true;
+            if (manager != null)
+            {
+                manager.b_currentCursorState = false;
+                manager.b_currentCursorVisibility = true;
+            }
+        }
         ShowLoadingPage(NoLoadingPage);
         // Unpaused whether it came from the pause menu (paused) or the ending screen (running).
         manager?.onlyUnPauseGame();
