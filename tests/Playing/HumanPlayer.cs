@@ -311,11 +311,15 @@ public sealed partial class HumanPlayer
 
     // ---- menus ----
 
-    /// <summary>New Game on the title screen, then a slot; waits until the house is in and the player has the controls.</summary>
-    public void StartNewGame(int slot)
+    /// <summary>
+    /// New Game on the title screen, then a slot; waits until the house is in and the player has the
+    /// controls. Over a slot that holds a game, <paramref name="replacing"/> answers Yes to erasing it.
+    /// </summary>
+    public void StartNewGame(int slot, bool replacing = false)
     {
         ClickUi("btn_NewGame");
         ClickUi("btn_Slot" + slot);
+        if (replacing && SceneObject.Find("SlotAlreadyExist") != null) ClickUi("btn_Yes");
         WaitForPlay("the new game");
     }
 

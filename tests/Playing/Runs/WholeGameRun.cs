@@ -33,12 +33,22 @@ public sealed class WholeGameRun(PlayedGame game, HumanPlayer player, int slot =
     public List<string> Done { get; } = new();
 
     private string? _until;
+    private string? _from;
     private bool _paused;
 
     private void Step(string what, Action act)
     {
         // Played up to the step asked for; a later Play goes on from there.
         if (_paused || Done.Contains(what)) return;
+        if (_from != null)
+        {
+            if (what != _from)
+            {
+                Done.Add(what);
+                return;
+            }
+            _from = null;
+        }
         try
         {
             act();
@@ -63,6 +73,17 @@ public sealed class WholeGameRun(PlayedGame game, HumanPlayer player, int slot =
     private SceneObject Part(string root, string path) => Thing(root).Transform.Find(path)?.SceneObject ?? throw new InvalidOperationException($"no '{path}' under '{root}'");
 
     private bool Solved(string root) => Thing(root).GetComponent<Gloam.Game.Puzzles.Shared.PuzzleComponent>()!.b_PuzzleSolved;
+
+    /// <summary>
+    /// Goes on from the step named <paramref name="from"/>, for a player who got as far as its start by
+    /// a way of their own: the steps before it count as done.
+    /// </summary>
+    public void PlayFrom(string from, string? until = null)
+    {
+        _from = from;
+        Play(until);
+        if (_from != null) throw new ArgumentException($"the run has no step '{from}'", nameof(from));
+    }
 
     /// <summary>Plays the whole game, or up to the end of the step named <paramref name="until"/>; called again, it goes on from there.</summary>
     public void Play(string? until = null)
