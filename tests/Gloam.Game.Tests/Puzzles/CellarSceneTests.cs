@@ -3,7 +3,7 @@ using Gloam.Game.Puzzles.Pipes;
 using Gloam.Platform.Hosting;
 using Gloam.Platform.Scenes;
 
-namespace Gloam.Game.Tests.Playthrough;
+namespace Gloam.Game.Tests.Puzzles;
 
 /// <summary>The cellar's boards as the player sees them: what is drawn agrees with what is judged.</summary>
 public sealed class CellarSceneTests : IDisposable
