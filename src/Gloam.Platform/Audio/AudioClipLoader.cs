@@ -14,7 +14,7 @@ public static class AudioClipLoader
     public static void RegisterWithAssets()
     {
         if (Interlocked.Exchange(ref _registered, 1) == 1) return;
-        Assets.RegisterLoader<AudioClip>(Extensions, Load);
+        Assets.RegisterLoader<AudioClip>(Extensions, Load, ReadAlone);
     }
 
     /// <summary>The clip in a sound file, or null (logged) when the file is missing or its header is unreadable.</summary>
@@ -39,6 +39,20 @@ public static class AudioClipLoader
             Log.Error($"Audio clip {path} cannot be read: {e.Message}");
         }
         return null;
+    }
+
+    /// <summary>As <see cref="Load"/>, reporting nothing: null when the file is missing or its header is unreadable.</summary>
+    public static AudioClip? ReadAlone(string path)
+    {
+        try
+        {
+            using var stream = new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.Read, bufferSize: 0);
+            return TryRead(stream, out AudioFileInfo info, out _) ? new AudioClip(System.IO.Path.GetFileNameWithoutExtension(path), info, path) : null;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            return null;
+        }
     }
 
     /// <summary>Reads the header of a WAV or Ogg stream (which must be seekable).</summary>

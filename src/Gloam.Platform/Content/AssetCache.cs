@@ -8,6 +8,9 @@ internal sealed class AssetCache
     // The same assets by the path as asked for, so a repeated request skips normalising it.
     private readonly Dictionary<(Type Type, string Path), object?> _requested = new();
 
+    /// <summary>Assets of the scene being built that workers read ahead; null between loads.</summary>
+    public AssetsAhead? Ahead { get; set; }
+
     public bool TryGet(Type type, string fullPath, out object? asset) => _loaded.TryGetValue((type, fullPath), out asset);
 
     public void Store(Type type, string fullPath, object? asset) => _loaded[(type, fullPath)] = asset;

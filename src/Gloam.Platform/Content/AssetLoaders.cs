@@ -1,3 +1,4 @@
+using System.Collections.Concurrent;
 using Gloam.Platform.Hosting;
 
 namespace Gloam.Platform.Content;
@@ -9,7 +10,12 @@ namespace Gloam.Platform.Content;
 internal static class AssetLoaders
 {
     // Loaders are handed the host that asked, so what they build belongs to it.
-    internal sealed record Entry(Type AssetType, string Extension, Func<GameHost, string, object?> Load);
+    /// <param name="ReadAlone">
+    /// The same asset read without any host, so it can be read on a worker ahead of the load that
+    /// asks for it; null when the file cannot be read so (the loader then runs and reports). Null for
+    /// a loader that needs its host.
+    /// </param>
+    internal sealed record Entry(Type AssetType, string Extension, Func<GameHost, string, object?> Load, Func<string, object?>? ReadAlone = null);
 
     private static readonly Lock Gate = new();
     // Templates are assets too: as a template, or as its never-woken prototype object.
@@ -19,7 +25,7 @@ internal static class AssetLoaders
         new(typeof(Scenes.SceneObject), ".json", SceneTemplate.LoadPrototype),
     };
 
-    public static void Register(Type assetType, IEnumerable<string> extensions, Func<GameHost, string, object?> load)
+    public static void Register(Type assetType, IEnumerable<string> extensions, Func<GameHost, string, object?> load, Func<string, object?>? readAlone = null)
     {
         lock (Gate)
         {
@@ -28,7 +34,7 @@ internal static class AssetLoaders
             {
                 string ext = raw.StartsWith('.') ? raw : "." + raw;
                 next.RemoveAll(e => e.AssetType == assetType && string.Equals(e.Extension, ext, StringComparison.OrdinalIgnoreCase));
-                next.Add(new Entry(assetType, ext, load));
+                next.Add(new Entry(assetType, ext, load, readAlone));
             }
             Volatile.Write(ref _entries, next.ToArray());
             Interlocked.Increment(ref _version);
@@ -36,6 +42,11 @@ internal static class AssetLoaders
     }
 
     private static int _version;
+
+    private sealed record Known(int Version, Entry[] Loaders);
+
+    // Every asset load asks; the answer changes only when a loader is added.
+    private static readonly ConcurrentDictionary<Type, Known> ByType = new();
 
     private static AssetPartKind[] _parts = [];
 
@@ -69,8 +80,10 @@ internal static class AssetLoaders
     public static int Version => Volatile.Read(ref _version);
 
     /// <summary>Loaders that can give a <paramref name="requested"/>: its own first, then those of derived types.</summary>
-    public static List<Entry> For(Type requested)
+    public static Entry[] For(Type requested)
     {
+        int version = Version;
+        if (ByType.TryGetValue(requested, out Known? known) && known.Version == version) return known.Loaders;
         Entry[] entries = Volatile.Read(ref _entries);
         var result = new List<Entry>();
         foreach (Entry e in entries)
@@ -85,7 +98,9 @@ internal static class AssetLoaders
         {
             result.Add(new Entry(requested, ".json", (_, path) => ContentJson.ReadAsset(path, requested)));
         }
-        return result;
+        Entry[] loaders = result.ToArray();
+        ByType[requested] = new Known(version, loaders);
+        return loaders;
     }
 
     /// <summary>Whether a field of this type holds an asset (a path in data).</summary>

@@ -22,7 +22,7 @@ public static class Assets
         if (!host.AssetCache.TryGet(type, key, out object? asset))
         {
             if (relative == null) ContentLog.Debug($"Asset path '{path}' is not a path inside the resources.");
-            else asset = LoadUncached(host, type, relative);
+            else if (host.AssetCache.Ahead?.TryTake(type, key, out asset) != true) asset = LoadUncached(host, type, relative);
             host.AssetCache.Store(type, key, asset);
         }
         if (path != null) host.AssetCache.StoreRequested(type, path, asset);
@@ -34,6 +34,17 @@ public static class Assets
     {
         ArgumentNullException.ThrowIfNull(loader);
         AssetLoaders.Register(typeof(T), extensions, (_, path) => loader(path));
+    }
+
+    /// <summary>
+    /// A loader with a second reading that needs no host and reports nothing (null when the file will
+    /// not do): a scene's loading reads such assets on workers ahead of the objects that ask for them.
+    /// </summary>
+    public static void RegisterLoader<T>(IEnumerable<string> extensions, Func<string, T?> loader, Func<string, T?> readAlone) where T : class
+    {
+        ArgumentNullException.ThrowIfNull(loader);
+        ArgumentNullException.ThrowIfNull(readAlone);
+        AssetLoaders.Register(typeof(T), extensions, (_, path) => loader(path), path => readAlone(path));
     }
 
     /// <summary>Whether values of <paramref name="type"/> are assets, written as paths in scene data.</summary>
@@ -51,7 +62,7 @@ public static class Assets
     {
         string resources = host.Content.ResourcesFolder;
         var loaders = AssetLoaders.For(type);
-        if (loaders.Count == 0)
+        if (loaders.Length == 0)
         {
             ContentLog.Debug($"Asset '{relative}': no loader reads {type.Name} assets.");
             return null;

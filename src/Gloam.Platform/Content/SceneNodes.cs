@@ -81,6 +81,9 @@ internal sealed class SceneDocument
 
     /// <summary>The parsed file the nodes' values point into.</summary>
     public JsonDocument? Json { get; set; }
+
+    /// <summary>Assets its data names that can be read ahead of building it.</summary>
+    public AssetsAhead.Request[] AssetsNamed { get; set; } = [];
 }
 
 /// <summary>A scene or template file with every template it uses, read and checked for shape.</summary>

@@ -120,6 +120,7 @@ internal static class SceneReader
         {
             r.SceneRoot(root);
         }
+        doc.AssetsNamed = AssetsAhead.Plan(doc);
         return doc;
     }
 

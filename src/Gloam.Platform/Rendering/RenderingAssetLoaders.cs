@@ -20,9 +20,13 @@ internal static class RenderingAssetLoaders
 #pragma warning restore CA2255
     internal static void Register()
     {
-        Assets.RegisterLoader(ImageExtensions, Texture2D.FromFile);
-        Assets.RegisterLoader(ImageExtensions, static path => Texture2D.FromFile(path) is { } t ? Sprite.FromTexture(t) : null);
+        Assets.RegisterLoader(ImageExtensions, Texture2D.FromFile, Texture2D.ReadAlone);
+        Assets.RegisterLoader(ImageExtensions, static path => Texture2D.FromFile(path) is { } t ? Sprite.FromTexture(t) : null,
+            static path => Texture2D.ReadAlone(path) is { } t ? Sprite.FromTexture(t) : null);
         Assets.RegisterLoader(new[] { ".json" }, MaterialFile.Read);
-        Assets.RegisterLoader(ModelExtensions, static path => Mesh.FromModel(path, ModelBounds.Read(path)));
+        Assets.RegisterLoader(ModelExtensions, ReadModel, ReadModel);
     }
+
+    // Reads only the model's header and reports nothing, so it needs no host.
+    private static Mesh ReadModel(string path) => Mesh.FromModel(path, ModelBounds.Read(path));
 }

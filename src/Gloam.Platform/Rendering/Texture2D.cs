@@ -41,5 +41,9 @@ public sealed class Texture2D
         return new Texture2D(w, h, System.IO.Path.GetFileNameWithoutExtension(path), path);
     }
 
+    /// <summary>As <see cref="FromFile"/>, reporting nothing: null for a missing or unreadable image.</summary>
+    public static Texture2D? ReadAlone(string path) =>
+        ImageHeader.TryReadSize(path, out int w, out int h) ? new Texture2D(w, h, System.IO.Path.GetFileNameWithoutExtension(path), path) : null;
+
     public override string ToString() => $"{Name} ({Width}x{Height})";
 }

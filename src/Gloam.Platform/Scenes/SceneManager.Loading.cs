@@ -141,20 +141,33 @@ public sealed partial class SceneManager
             return;
         }
 
-        Scene scene = CreateScene(op.SceneName, op.BuildIndex, source.Main.FullPath);
-        if (op.Mode == LoadSceneMode.Single)
+        // The assets its data names are read on pool threads while the old scenes go and this one is built.
+        AssetsAhead? ahead = AssetsAhead.Start(_host, source);
+        AssetsAhead? outer = _host.AssetCache.Ahead;
+        _host.AssetCache.Ahead = ahead;
+        Scene scene;
+        try
         {
-            // Become active first, so unloading the old scenes never leaves the game without one.
-            ActiveScene = scene;
-            foreach (Scene old in _loaded.ToArray())
+            scene = CreateScene(op.SceneName, op.BuildIndex, source.Main.FullPath);
+            if (op.Mode == LoadSceneMode.Single)
             {
-                if (old != scene) Unload(old);
+                // Become active first, so unloading the old scenes never leaves the game without one.
+                ActiveScene = scene;
+                foreach (Scene old in _loaded.ToArray())
+                {
+                    if (old != scene) Unload(old);
+                }
             }
+            List<SceneObject> roots = new SceneBuilder(_host, source, errors).BuildRoots(scene);
+            source.ReleaseScene();
+            foreach (SceneLoadError e in errors) Log.Error(e.ToString());
+            Lifecycle.ActivateNew(roots);
         }
-        List<SceneObject> roots = new SceneBuilder(_host, source, errors).BuildRoots(scene);
-        source.ReleaseScene();
-        foreach (SceneLoadError e in errors) Log.Error(e.ToString());
-        Lifecycle.ActivateNew(roots);
+        finally
+        {
+            ahead?.Close();
+            _host.AssetCache.Ahead = outer;
+        }
         op.Finish(scene, errors);
     }
 }
