@@ -30,18 +30,60 @@ internal sealed class FieldBinder
 
     private void Error(SceneDocument doc, string path, string message) => _errors.Add(new SceneLoadError(doc.Display, path, message));
 
-    public void BindFields(object target, List<FieldNode> fields, SceneDocument doc, IdScope scope)
+    public void BindFields(object target, IBoundFields owner, SceneDocument doc, IdScope scope)
+    {
+        // A scene file is read afresh for every load; only kept templates are built again from the same data.
+        if (!doc.IsTemplate)
+        {
+            BindFields(target, owner.Fields, plan: null, doc, scope);
+            return;
+        }
+        Type type = target.GetType();
+        FieldPlan? plan = owner.Plan;
+        if (plan == null || !plan.Fits(type, owner.Fields.Count)) owner.Plan = plan = new FieldPlan(type, owner.Fields.Count);
+        BindFields(target, owner.Fields, plan, doc, scope);
+    }
+
+    private void BindFields(object target, List<FieldNode> fields, FieldPlan? plan, SceneDocument doc, IdScope scope)
     {
         BindableMembers members = BindableMembers.For(target.GetType());
-        foreach (FieldNode f in fields)
+        for (int i = 0; i < fields.Count; i++)
         {
-            if (!members.TryGet(f.Name, out BindableMembers.Member member))
+            FieldNode f = fields[i];
+            BindableMembers.Member? member;
+            if (plan != null && plan.Entries[i].Resolved)
+            {
+                member = plan.Entries[i].Member;
+            }
+            else
+            {
+                member = members.TryGet(f.Name, out BindableMembers.Member found) ? found : null;
+                if (plan != null) plan.Entries[i] = new FieldPlan.Entry { Resolved = true, Member = member };
+            }
+            if (member == null)
             {
                 Error(doc, f.Path, $"unknown field '{f.Name}' on {target.GetType().Name}");
                 continue;
             }
-            object? existing = member.Get(target);
-            if (!TryRead(member.Type, f.Value, f.Path, doc, scope, existing, out object? value)) continue;
+            object? value;
+            if (plan != null && plan.Entries[i].HasValue)
+            {
+                value = plan.Entries[i].Value;
+            }
+            else
+            {
+                BindingKind kind = BoundType.Of(Nullable.GetUnderlyingType(member.Type) ?? member.Type).Kind;
+                // Only events and nested data are filled in place; nothing else reads the field's value.
+                object? existing = kind is BindingKind.AuthoredEvent or BindingKind.Data ? member.Get(target) : null;
+                if (!TryRead(member.Type, f.Value, new JsonAt(f.ParentPath, f.Name), doc, scope, existing, out value)) continue;
+                // A plain value that read is kept for the next build of the same data: it is the same
+                // every time, and boxed values and texts are never changed in place.
+                if (plan != null && value != null && FieldPlan.Keeps(kind, member.Type))
+                {
+                    plan.Entries[i].Value = value;
+                    plan.Entries[i].HasValue = true;
+                }
+            }
             if (value == null && member.EmptyForNull != null) value = member.EmptyForNull();
             try
             {
@@ -54,40 +96,40 @@ internal sealed class FieldBinder
         }
     }
 
-    private bool TryRead(Type type, JsonElement e, string path, SceneDocument doc, IdScope scope, object? existing, out object? value)
+    private bool TryRead(Type type, JsonElement e, JsonAt at, SceneDocument doc, IdScope scope, object? existing, out object? value)
     {
         value = null;
         Type? underlying = Nullable.GetUnderlyingType(type);
         if (e.ValueKind == JsonValueKind.Null)
         {
             if (!type.IsValueType || underlying != null) return true;
-            return Fail(doc, path, $"null is not a {Describe(type)}");
+            return Fail(doc, at.ToString(), $"null is not a {Describe(type)}");
         }
         type = underlying ?? type;
         BoundType bound = BoundType.Of(type);
         switch (bound.Kind)
         {
-            case BindingKind.Plain: return TryReadPlain(bound, e, path, doc, out value);
-            case BindingKind.Enum: return TryReadEnum(bound, e, path, doc, out value);
-            case BindingKind.LayerMask: return TryReadLayerMask(e, path, doc, out value);
-            case BindingKind.SceneObject: return TryReadObject(e, path, doc, scope, out value);
+            case BindingKind.Plain: return TryReadPlain(bound, e, at, doc, out value);
+            case BindingKind.Enum: return TryReadEnum(bound, e, at, doc, out value);
+            case BindingKind.LayerMask: return TryReadLayerMask(e, at, doc, out value);
+            case BindingKind.SceneObject: return TryReadObject(e, at, doc, scope, out value);
             case BindingKind.Transform:
-                if (!TryReadObject(e, path, doc, scope, out object? o)) return false;
+                if (!TryReadObject(e, at, doc, scope, out object? o)) return false;
                 value = (o as SceneObject)?.Transform;
                 return true;
-            case BindingKind.Component: return TryReadComponent(type, e, path, doc, scope, out value);
-            case BindingKind.AuthoredEvent: return TryReadEvent(e, path, doc, scope, existing as AuthoredEvent, out value);
-            case BindingKind.AssetPart: return TryReadAssetPart(bound.Part!, e, path, doc, out value);
-            case BindingKind.Asset: return TryReadAsset(type, e, path, doc, out value);
-            case BindingKind.Array: return TryReadArray(bound, e, path, doc, scope, out value);
-            case BindingKind.List: return TryReadList(bound, e, path, doc, scope, out value);
-            case BindingKind.Data: return TryReadData(type, e, path, doc, scope, existing, out value);
-            default: return Fail(doc, path, $"{Describe(type)} values cannot be set from scene data");
+            case BindingKind.Component: return TryReadComponent(type, e, at, doc, scope, out value);
+            case BindingKind.AuthoredEvent: return TryReadEvent(e, at, doc, scope, existing as AuthoredEvent, out value);
+            case BindingKind.AssetPart: return TryReadAssetPart(bound.Part!, e, at, doc, out value);
+            case BindingKind.Asset: return TryReadAsset(type, e, at, doc, out value);
+            case BindingKind.Array: return TryReadArray(bound, e, at, doc, scope, out value);
+            case BindingKind.List: return TryReadList(bound, e, at, doc, scope, out value);
+            case BindingKind.Data: return TryReadData(type, e, at, doc, scope, existing, out value);
+            default: return Fail(doc, at.ToString(), $"{Describe(type)} values cannot be set from scene data");
         }
     }
 
     /// <summary>Numbers, texts, vectors, colours and curves, read by System.Text.Json with the content converters.</summary>
-    private bool TryReadPlain(BoundType bound, JsonElement e, string path, SceneDocument doc, out object? value)
+    private bool TryReadPlain(BoundType bound, JsonElement e, JsonAt at, SceneDocument doc, out object? value)
     {
         try
         {
@@ -100,7 +142,7 @@ internal sealed class FieldBinder
         // A float that overflowed reads as infinite; data never means that.
         if (value is float f && !float.IsFinite(f)) value = null;
         if (value is double d && !double.IsFinite(d)) value = null;
-        return value != null || Fail(doc, path, PlainExpectation(bound.Type, e));
+        return value != null || Fail(doc, at.ToString(), PlainExpectation(bound.Type, e));
     }
 
     /// <summary>
@@ -149,7 +191,7 @@ internal sealed class FieldBinder
         return false;
     }
 
-    private bool TryReadEnum(BoundType bound, JsonElement e, string path, SceneDocument doc, out object? value)
+    private bool TryReadEnum(BoundType bound, JsonElement e, JsonAt at, SceneDocument doc, out object? value)
     {
         value = null;
         string[] names = bound.EnumNames!;
@@ -164,11 +206,12 @@ internal sealed class FieldBinder
                 return true;
             }
         }
-        return Fail(doc, path, $"expected a {bound.Type.Name} by name, one of {string.Join(", ", names)}");
+        return Fail(doc, at.ToString(), $"expected a {bound.Type.Name} by name, one of {string.Join(", ", names)}");
     }
 
-    private bool TryReadLayerMask(JsonElement e, string path, SceneDocument doc, out object? value)
+    private bool TryReadLayerMask(JsonElement e, JsonAt at, SceneDocument doc, out object? value)
     {
+        string path = at.ToString();
         value = null;
         if (e.ValueKind == JsonValueKind.Number && e.TryGetInt32(out int bits))
         {
@@ -192,17 +235,17 @@ internal sealed class FieldBinder
         }
         int mask = 0;
         bool ok = true;
-        foreach (var (name, at) in names)
+        foreach (var (name, where) in names)
         {
             int layer = _host.Project.NameToLayer(name);
-            if (layer < 0) ok = Fail(doc, at, $"unknown layer '{name}'");
+            if (layer < 0) ok = Fail(doc, where, $"unknown layer '{name}'");
             else mask |= 1 << layer;
         }
         value = new LayerMask(mask);
         return ok;
     }
 
-    private bool TryReadObject(JsonElement e, string path, SceneDocument doc, IdScope scope, out object? value)
+    private bool TryReadObject(JsonElement e, JsonAt at, SceneDocument doc, IdScope scope, out object? value)
     {
         value = null;
         if (e.ValueKind == JsonValueKind.String)
@@ -210,19 +253,20 @@ internal sealed class FieldBinder
             string id = e.GetString()!;
             if (id.Length == 0) return true;
             value = scope.Find(id);
-            return value != null || Fail(doc, path, $"unknown object id '{id}'");
+            return value != null || Fail(doc, at.ToString(), $"unknown object id '{id}'");
         }
         if (e.ValueKind == JsonValueKind.Object && e.TryGetProperty("template", out JsonElement t) && t.ValueKind == JsonValueKind.String)
         {
             string templatePath = t.GetString()!;
             value = Assets.Load<SceneObject>(templatePath);
-            return value != null || Fail(doc, $"{path}.template", $"missing template '{templatePath}'");
+            return value != null || Fail(doc, $"{at}.template", $"missing template '{templatePath}'");
         }
-        return Fail(doc, path, "expected an object id, or {\"template\": \"Templates/...\"}");
+        return Fail(doc, at.ToString(), "expected an object id, or {\"template\": \"Templates/...\"}");
     }
 
-    private bool TryReadComponent(Type type, JsonElement e, string path, SceneDocument doc, IdScope scope, out object? value)
+    private bool TryReadComponent(Type type, JsonElement e, JsonAt at, SceneDocument doc, IdScope scope, out object? value)
     {
+        string path = at.ToString();
         value = null;
         string? id;
         Type wanted = type;
@@ -254,35 +298,36 @@ internal sealed class FieldBinder
         return value != null || Fail(doc, path, $"object '{id}' has no {wanted.Name}");
     }
 
-    private bool TryReadAsset(Type type, JsonElement e, string path, SceneDocument doc, out object? value)
+    private bool TryReadAsset(Type type, JsonElement e, JsonAt at, SceneDocument doc, out object? value)
     {
         value = null;
-        if (e.ValueKind != JsonValueKind.String) return Fail(doc, path, $"expected the resource path of a {type.Name}");
+        if (e.ValueKind != JsonValueKind.String) return Fail(doc, at.ToString(), $"expected the resource path of a {type.Name}");
         string assetPath = e.GetString()!;
         if (assetPath.Length == 0) return true;
         value = Assets.Load(type, assetPath);
-        return value != null || Fail(doc, path, $"missing asset '{assetPath}' ({type.Name})");
+        return value != null || Fail(doc, at.ToString(), $"missing asset '{assetPath}' ({type.Name})");
     }
 
     /// <summary>An asset inside another, written as the container's path and the part's name: "Audio/GameMixer/Voice".</summary>
-    private bool TryReadAssetPart(AssetPartKind kind, JsonElement e, string path, SceneDocument doc, out object? value)
+    private bool TryReadAssetPart(AssetPartKind kind, JsonElement e, JsonAt at, SceneDocument doc, out object? value)
     {
         value = null;
-        if (e.ValueKind != JsonValueKind.String) return Fail(doc, path, kind.ExpectedMessage);
+        if (e.ValueKind != JsonValueKind.String) return Fail(doc, at.ToString(), kind.ExpectedMessage);
         string text = e.GetString()!;
         if (text.Length == 0) return true;
         int slash = text.LastIndexOf('/');
-        if (slash <= 0 || slash == text.Length - 1) return Fail(doc, path, kind.NotAPathMessage(text));
+        if (slash <= 0 || slash == text.Length - 1) return Fail(doc, at.ToString(), kind.NotAPathMessage(text));
         string containerPath = text[..slash];
         string name = text[(slash + 1)..];
         object? container = Assets.Load(kind.ContainerType, containerPath);
-        if (container == null) return Fail(doc, path, $"missing asset '{containerPath}' ({kind.ContainerType.Name})");
+        if (container == null) return Fail(doc, at.ToString(), $"missing asset '{containerPath}' ({kind.ContainerType.Name})");
         value = kind.Find(container, name);
-        return value != null || Fail(doc, path, kind.MissingPartMessage(containerPath, name));
+        return value != null || Fail(doc, at.ToString(), kind.MissingPartMessage(containerPath, name));
     }
 
-    private bool TryReadArray(BoundType bound, JsonElement e, string path, SceneDocument doc, IdScope scope, out object? value)
+    private bool TryReadArray(BoundType bound, JsonElement e, JsonAt at, SceneDocument doc, IdScope scope, out object? value)
     {
+        string path = at.ToString();
         value = null;
         if (e.ValueKind != JsonValueKind.Array) return Fail(doc, path, "expected a list");
         Type elementType = bound.ElementType!;
@@ -291,7 +336,7 @@ internal sealed class FieldBinder
         int i = 0;
         foreach (JsonElement item in e.EnumerateArray())
         {
-            if (TryRead(elementType, item, $"{path}[{i}]", doc, scope, null, out object? v)) array.SetValue(v, i);
+            if (TryRead(elementType, item, new JsonAt(path, i), doc, scope, null, out object? v)) array.SetValue(v, i);
             else ok = false;
             i++;
         }
@@ -299,8 +344,9 @@ internal sealed class FieldBinder
         return ok;
     }
 
-    private bool TryReadList(BoundType bound, JsonElement e, string path, SceneDocument doc, IdScope scope, out object? value)
+    private bool TryReadList(BoundType bound, JsonElement e, JsonAt at, SceneDocument doc, IdScope scope, out object? value)
     {
+        string path = at.ToString();
         value = null;
         if (e.ValueKind != JsonValueKind.Array) return Fail(doc, path, "expected a list");
         Type elementType = bound.ElementType!;
@@ -309,7 +355,7 @@ internal sealed class FieldBinder
         int i = 0;
         foreach (JsonElement item in e.EnumerateArray())
         {
-            if (TryRead(elementType, item, $"{path}[{i}]", doc, scope, null, out object? v)) list.Add(v);
+            if (TryRead(elementType, item, new JsonAt(path, i), doc, scope, null, out object? v)) list.Add(v);
             else
             {
                 ok = false;
@@ -321,8 +367,9 @@ internal sealed class FieldBinder
         return ok;
     }
 
-    private bool TryReadData(Type type, JsonElement e, string path, SceneDocument doc, IdScope scope, object? existing, out object? value)
+    private bool TryReadData(Type type, JsonElement e, JsonAt at, SceneDocument doc, IdScope scope, object? existing, out object? value)
     {
+        string path = at.ToString();
         value = null;
         if (e.ValueKind != JsonValueKind.Object) return Fail(doc, path, $"expected a {type.Name}: an object of its fields");
         object instance;
@@ -344,14 +391,15 @@ internal sealed class FieldBinder
         var fields = new List<FieldNode>();
         foreach (JsonProperty p in e.EnumerateObject()) fields.Add(new FieldNode(p.Name, p.Value, path));
         int before = _errors.Count;
-        BindFields(instance, fields, doc, scope);
+        BindFields(instance, fields, plan: null, doc, scope);
         if (_errors.Count == before) CallChecks.Check(instance, path, doc, _errors);
         value = instance;
         return true;
     }
 
-    private bool TryReadEvent(JsonElement e, string path, SceneDocument doc, IdScope scope, AuthoredEvent? existing, out object? value)
+    private bool TryReadEvent(JsonElement e, JsonAt at, SceneDocument doc, IdScope scope, AuthoredEvent? existing, out object? value)
     {
+        string path = at.ToString();
         value = null;
         if (e.ValueKind != JsonValueKind.Array) return Fail(doc, path, "expected a list of calls: [{\"target\": id, \"component\": \"ClassName\", \"method\": \"Name\", \"argument\": value}]");
         var ev = existing ?? new AuthoredEvent();
@@ -381,7 +429,7 @@ internal sealed class FieldBinder
             switch (p.Name)
             {
                 case "target":
-                    if (TryReadObject(p.Value, at, doc, scope, out object? target)) call.Target = target as SceneObject;
+                    if (TryReadObject(p.Value, new JsonAt(at), doc, scope, out object? target)) call.Target = target as SceneObject;
                     break;
                 case "component":
                 case "method":
@@ -405,7 +453,7 @@ internal sealed class FieldBinder
             Error(doc, path, $"{call.Component}.{call.Method} takes a {op.ArgumentKind} \"argument\"");
             return call;
         }
-        if (TryRead(CallArgument.TypeOf(op.ArgumentKind)!, argument.Value, $"{path}.argument", doc, scope, null, out object? a))
+        if (TryRead(CallArgument.TypeOf(op.ArgumentKind)!, argument.Value, new JsonAt(path, "argument"), doc, scope, null, out object? a))
         {
             call.Argument = CallArgument.From(op.ArgumentKind, a);
         }

@@ -17,7 +17,7 @@ internal sealed class SceneBuilder
     private readonly List<PendingFields> _pending = new();
     private readonly List<string> _templateChain = new();
 
-    private readonly record struct PendingFields(object Target, List<FieldNode> Fields, SceneDocument Document, IdScope Scope);
+    private readonly record struct PendingFields(object Target, IBoundFields Fields, SceneDocument Document, IdScope Scope);
 
     public SceneBuilder(GameHost host, SceneSource source, List<SceneLoadError> errors)
     {
@@ -106,7 +106,7 @@ internal sealed class SceneBuilder
             Error(doc, $"{o.Path}.component", $"'{target.Name}' in template '{template}' has no {o.Component}");
             return;
         }
-        _pending.Add(new PendingFields(component, o.Fields, doc, scope));
+        _pending.Add(new PendingFields(component, o, doc, scope));
     }
 
     private static SceneObject Create(string name, Scene scene, Transform? parent)
@@ -173,7 +173,7 @@ internal sealed class SceneBuilder
                 else Error(doc, $"{c.Path}.enabled", $"{c.TypeName} cannot be disabled (it is not a Behaviour)");
             }
             obj.AttachWithoutLifecycle(component);
-            if (c.Fields.Count > 0) _pending.Add(new PendingFields(component, c.Fields, doc, scope));
+            if (c.Fields.Count > 0) _pending.Add(new PendingFields(component, c, doc, scope));
         }
     }
 }

@@ -34,12 +34,13 @@ internal sealed class TransformNode
 }
 
 /// <summary>A component by class name with its field values.</summary>
-internal sealed class ComponentNode
+internal sealed class ComponentNode : IBoundFields
 {
     public required string Path { get; init; }
     public required string TypeName { get; init; }
     public bool? Enabled { get; set; }
     public List<FieldNode> Fields { get; } = new();
+    public FieldPlan? Plan { get; set; }
 }
 
 /// <summary>A field's raw JSON value and where it was written: <see cref="Path"/> is made when asked for (an error).</summary>
@@ -49,7 +50,7 @@ internal readonly record struct FieldNode(string Name, JsonElement Value, string
 }
 
 /// <summary>Field values (and the active flag) set on an object inside a template instance.</summary>
-internal sealed class OverrideNode
+internal sealed class OverrideNode : IBoundFields
 {
     public required string Path { get; init; }
 
@@ -58,6 +59,7 @@ internal sealed class OverrideNode
     public string? Component { get; set; }
     public bool? Active { get; set; }
     public List<FieldNode> Fields { get; } = new();
+    public FieldPlan? Plan { get; set; }
 }
 
 /// <summary>A parsed scene or template file.</summary>

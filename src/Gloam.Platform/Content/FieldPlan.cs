@@ -1,0 +1,48 @@
+namespace Gloam.Platform.Content;
+
+/// <summary>The fields one component or override of the data sets, and what binding them found out the first time.</summary>
+internal interface IBoundFields
+{
+    List<FieldNode> Fields { get; }
+
+    FieldPlan? Plan { get; set; }
+}
+
+/// <summary>
+/// What binding a list of fields to one component type found out, kept with the parsed data: each
+/// field's member, and the value of a plain field that read. A kept template is built again on
+/// every load, and then skips looking its fields up and reading their values. A value that did not
+/// read is read (and reported) again each time. Made again when an asset loader is added, since
+/// that can change what a field's type is.
+/// </summary>
+internal sealed class FieldPlan
+{
+    private readonly Type _target;
+    private readonly int _version;
+
+    public FieldPlan(Type target, int count)
+    {
+        _target = target;
+        _version = AssetLoaders.Version;
+        Entries = new Entry[count];
+    }
+
+    public struct Entry
+    {
+        public bool Resolved;
+
+        /// <summary>Null for a field the type does not have.</summary>
+        public BindableMembers.Member? Member;
+
+        public bool HasValue;
+        public object? Value;
+    }
+
+    public Entry[] Entries { get; }
+
+    public bool Fits(Type target, int count) => target == _target && count == Entries.Length && _version == AssetLoaders.Version;
+
+    /// <summary>Values that can be handed to every build: texts and boxed numbers, vectors, colours and enums (set by copy).</summary>
+    public static bool Keeps(BindingKind kind, Type memberType) =>
+        kind == BindingKind.Enum || (kind == BindingKind.Plain && (memberType.IsValueType || memberType == typeof(string)));
+}
