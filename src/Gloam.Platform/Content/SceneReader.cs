@@ -47,6 +47,8 @@ internal static class SceneReader
 
     private static void LoadTemplates(SceneDocument doc, ContentPaths content, SceneSource source, TemplateCache? templates)
     {
+        Dictionary<string, TemplateRead> read = ReadTemplatesAtOnce(doc, content, templates);
+        // Then in the order reading one after another would meet them, so errors keep their order.
         var pending = new Stack<SceneDocument>();
         pending.Push(doc);
         while (pending.Count > 0)
@@ -55,17 +57,52 @@ internal static class SceneReader
             foreach (ObjectNode node in AllNodes(d))
             {
                 if (node.Template == null || source.Templates.ContainsKey(node.Template)) continue;
-                string file = TemplateFile(content, node.Template);
-                if (!File.Exists(file))
-                {
-                    source.Templates[node.Template] = null;
-                    continue;
-                }
-                SceneDocument? t = ReadTemplateFile(file, content.Display(file), source.Errors, templates);
-                source.Templates[node.Template] = t;
-                if (t != null) pending.Push(t);
+                TemplateRead r = read[node.Template];
+                source.Templates[node.Template] = r.Document;
+                source.Errors.AddRange(r.Errors);
+                if (r.Document != null) pending.Push(r.Document);
             }
         }
+    }
+
+    private readonly record struct TemplateRead(SceneDocument? Document, List<SceneLoadError> Errors);
+
+    /// <summary>Every template the document uses, and those they use, read on several threads a level at a time.</summary>
+    private static Dictionary<string, TemplateRead> ReadTemplatesAtOnce(SceneDocument doc, ContentPaths content, TemplateCache? templates)
+    {
+        var read = new Dictionary<string, TemplateRead>(StringComparer.Ordinal);
+        var level = new List<string>();
+        AddNamed(doc, read, level);
+        while (level.Count > 0)
+        {
+            var results = new TemplateRead[level.Count];
+            if (level.Count == 1) results[0] = ReadOne(level[0], content, templates);
+            else Parallel.For(0, level.Count, i => results[i] = ReadOne(level[i], content, templates));
+            for (int i = 0; i < level.Count; i++) read[level[i]] = results[i];
+            var next = new List<string>();
+            foreach (TemplateRead r in results)
+            {
+                if (r.Document != null) AddNamed(r.Document, read, next);
+            }
+            level = next;
+        }
+        return read;
+    }
+
+    private static void AddNamed(SceneDocument d, Dictionary<string, TemplateRead> read, List<string> into)
+    {
+        foreach (ObjectNode node in AllNodes(d))
+        {
+            if (node.Template != null && !read.ContainsKey(node.Template) && !into.Contains(node.Template)) into.Add(node.Template);
+        }
+    }
+
+    private static TemplateRead ReadOne(string template, ContentPaths content, TemplateCache? templates)
+    {
+        var errors = new List<SceneLoadError>();
+        string file = TemplateFile(content, template);
+        if (!File.Exists(file)) return new TemplateRead(null, errors);
+        return new TemplateRead(ReadTemplateFile(file, content.Display(file), errors, templates), errors);
     }
 
     private static IEnumerable<ObjectNode> AllNodes(SceneDocument d)
