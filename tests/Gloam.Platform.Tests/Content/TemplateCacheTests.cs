@@ -1,3 +1,4 @@
+using System.Numerics;
 using Gloam.Platform.Content;
 using Gloam.Platform.Scenes;
 
@@ -63,6 +64,43 @@ public sealed class TemplateCacheTests : IDisposable
             Assert.Equal("$.colour", error.JsonPath);
             Assert.Contains("Lamp.json", error.File, StringComparison.Ordinal);
             Assert.NotNull(SceneObject.Find("Lamp"));
+        }
+    }
+
+    [Fact]
+    public void Every_build_of_a_kept_template_gets_its_own_values_and_its_binding_errors()
+    {
+        using var game = ContentFixture.Game();
+        game.UseContent(_root);
+        WriteTemplate("""
+            { "name": "Lamp", "components": [{ "type": "Probe", "fields": {
+                "count": 3, "title": "lamp", "mode": "Busy", "v3": [1, 2, 3], "range": 2.5, "speed": "fast",
+                "numbers": [1, 2], "curve": [[0, 0, 0, 0], [1, 1, 0, 0]], "settings": { "label": "kept", "ids": [4] } } }] }
+            """, minutesAgo: 10);
+
+        var seen = new List<Probe>();
+        for (int i = 0; i < 3; i++)
+        {
+            SceneLoadOperation op = Load(game);
+            SceneLoadError error = Assert.Single(op.Errors);
+            Assert.Equal(("$.components[0].fields.speed", "expected a number"), (error.JsonPath, error.Message));
+            Probe p = SceneObject.Find("Lamp")!.GetComponent<Probe>()!;
+            Assert.Equal((3, "lamp", ProbeMode.Busy, new Vector3(1, 2, 3), 2.5f, 0f), (p.count, p.title, p.mode, p.v3, p.Range, p.speed));
+            Assert.Equal(new[] { 1, 2 }, p.numbers);
+            Assert.Equal("kept", p.settings.label);
+            Assert.Equal(new[] { 4 }, p.settings.ids);
+            Assert.Equal(1f, p.curve!.Evaluate(1f));
+            foreach (Probe earlier in seen)
+            {
+                Assert.NotSame(earlier.numbers, p.numbers);
+                Assert.NotSame(earlier.curve, p.curve);
+                Assert.NotSame(earlier.settings, p.settings);
+            }
+            // What this copy's code does to its values is its own.
+            p.numbers.Add(99);
+            p.settings.ids.Add(5);
+            p.v3.X = 40;
+            seen.Add(p);
         }
     }
 
