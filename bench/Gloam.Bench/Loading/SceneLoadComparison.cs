@@ -59,11 +59,12 @@ public static class SceneLoadComparison
             game.Host.AssetCache.Clear();
             game.Host.TemplateCache.Clear();
             Settle();
-            long before = GC.GetAllocatedBytesForCurrentThread();
+            // All threads: a load reads some of its files on the pool.
+            long before = GC.GetTotalAllocatedBytes(precise: true);
             start = Stopwatch.GetTimestamp();
             game.LoadScene(sceneName);
             double c = Stopwatch.GetElapsedTime(start).TotalMilliseconds;
-            long a = GC.GetAllocatedBytesForCurrentThread() - before;
+            long a = GC.GetTotalAllocatedBytes(precise: true) - before;
 
             Settle();
             start = Stopwatch.GetTimestamp();
