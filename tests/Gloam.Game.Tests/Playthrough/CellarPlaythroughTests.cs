@@ -19,7 +19,7 @@ using Gloam.Tests.Playing.Runs;
 namespace Gloam.Game.Tests.Playthrough;
 
 /// <summary>The whole game played with the mouse and keys down the cellar stairs; the slot then holds the cellar as the player first comes down.</summary>
-public sealed class CellarRun() : SharedRun(slot: 0)
+public sealed class CellarRun() : SharedRun(slot: 0, scene: "Cellar")
 {
     protected override void PlayToThePoint(PlayedGame game, HumanPlayer player) =>
         new WholeGameRun(game, player, Slot).Play(until: "down the cellar stairs");

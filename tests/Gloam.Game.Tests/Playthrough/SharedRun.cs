@@ -35,9 +35,10 @@ public abstract class SharedRun : IDisposable
     private PlayedGame? _game;
     private HumanPlayer? _player;
 
-    protected SharedRun(int slot)
+    protected SharedRun(int slot, string scene)
     {
         Slot = slot;
+        Scene = scene;
         _thread = new Thread(() =>
         {
             foreach (Action work in _work.GetConsumingEnumerable()) work();
@@ -47,6 +48,9 @@ public abstract class SharedRun : IDisposable
 
     /// <summary>The slot the first play is saved in, and every test loads.</summary>
     public int Slot { get; }
+
+    /// <summary>The scene the slot opens in.</summary>
+    public string Scene { get; }
 
     /// <summary>Plays from the title screen to the point the tests start from; the slot must then hold it.</summary>
     protected abstract void PlayToThePoint(PlayedGame game, HumanPlayer player);
@@ -96,6 +100,7 @@ public abstract class SharedRun : IDisposable
         _player!.WaitUntil(() => OnTheTitleScreen, "the title screen");
         _player.Seconds(_game.SettleSeconds);
         _player.LoadFromTheTitleScreen(Slot);
+        Assert.Equal(Scene, _game.ActiveScene);
         return _player;
     }
 

@@ -16,7 +16,7 @@ using Gloam.Tests.Playing.Runs;
 namespace Gloam.Game.Tests.Playthrough;
 
 /// <summary>The hall solved with the mouse and keys up to the code in the keypad, and saved there from the pause menu: the study door is unlocked and still shut.</summary>
-public sealed class StudyRun() : SharedRun(slot: 0)
+public sealed class StudyRun() : SharedRun(slot: 0, scene: "House")
 {
     protected override void PlayToThePoint(PlayedGame game, HumanPlayer player)
     {
