@@ -15,7 +15,11 @@ internal static class AssetLoaders
     /// asks for it; null when the file cannot be read so (the loader then runs and reports). Null for
     /// a loader that needs its host.
     /// </param>
-    internal sealed record Entry(Type AssetType, string Extension, Func<GameHost, string, object?> Load, Func<string, object?>? ReadAlone = null);
+    /// <param name="Finish">
+    /// For a reading alone that gives only part of the asset: makes the asset from it on the host's
+    /// thread (what needs the host, such as the assets it names). Null when the reading is the asset.
+    /// </param>
+    internal sealed record Entry(Type AssetType, string Extension, Func<GameHost, string, object?> Load, Func<string, object?>? ReadAlone = null, Func<string, object, object?>? Finish = null);
 
     private static readonly Lock Gate = new();
     // Templates are assets too: as a template, or as its never-woken prototype object.
@@ -25,7 +29,7 @@ internal static class AssetLoaders
         new(typeof(Scenes.SceneObject), ".json", SceneTemplate.LoadPrototype),
     };
 
-    public static void Register(Type assetType, IEnumerable<string> extensions, Func<GameHost, string, object?> load, Func<string, object?>? readAlone = null)
+    public static void Register(Type assetType, IEnumerable<string> extensions, Func<GameHost, string, object?> load, Func<string, object?>? readAlone = null, Func<string, object, object?>? finish = null)
     {
         lock (Gate)
         {
@@ -34,7 +38,7 @@ internal static class AssetLoaders
             {
                 string ext = raw.StartsWith('.') ? raw : "." + raw;
                 next.RemoveAll(e => e.AssetType == assetType && string.Equals(e.Extension, ext, StringComparison.OrdinalIgnoreCase));
-                next.Add(new Entry(assetType, ext, load, readAlone));
+                next.Add(new Entry(assetType, ext, load, readAlone, finish));
             }
             Volatile.Write(ref _entries, next.ToArray());
             Interlocked.Increment(ref _version);

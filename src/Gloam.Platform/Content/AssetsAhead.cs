@@ -34,6 +34,10 @@ internal sealed class AssetsAhead
         // 0 waiting, 1 being read, 2 read.
         public int State;
         public object? Result;
+
+        // The loader whose reading alone gave a part that the host's thread makes the asset from.
+        public AssetLoaders.Entry? Unfinished;
+        public string? File;
     }
 
     private AssetsAhead(List<Slot> slots, int version)
@@ -156,6 +160,25 @@ internal sealed class AssetsAhead
             while (Volatile.Read(ref slot.State) != 2) spin.SpinOnce();
         }
         if (ReferenceEquals(slot.Result, NotRead)) return false;
+        if (slot.Unfinished is { Finish: { } finish })
+        {
+            try
+            {
+                asset = finish(slot.File!, slot.Result!);
+            }
+            catch (Exception e) when (e is not OutOfMemoryException)
+            {
+                // Loading it as before reports it.
+                asset = null;
+            }
+            slot.Unfinished = null;
+            if (asset == null || !type.IsInstanceOfType(asset))
+            {
+                asset = null;
+                return false;
+            }
+            return true;
+        }
         asset = slot.Result;
         return true;
     }
@@ -176,21 +199,28 @@ internal sealed class AssetsAhead
 
     private static void Read(Slot slot)
     {
-        slot.Result = ReadAlone(slot.Type, slot.Key);
+        slot.Result = ReadAlone(slot);
         Volatile.Write(ref slot.State, 2);
     }
 
     // As Assets loads it: the loaders in order, the first whose file exists decides.
-    private static object? ReadAlone(Type type, string key)
+    private static object ReadAlone(Slot slot)
     {
         try
         {
-            foreach (AssetLoaders.Entry loader in AssetLoaders.For(type))
+            foreach (AssetLoaders.Entry loader in AssetLoaders.For(slot.Type))
             {
-                string file = key.EndsWith(loader.Extension, StringComparison.OrdinalIgnoreCase) ? key : key + loader.Extension;
+                string file = slot.Key.EndsWith(loader.Extension, StringComparison.OrdinalIgnoreCase) ? slot.Key : slot.Key + loader.Extension;
                 if (!File.Exists(file)) continue;
-                if (loader.ReadAlone?.Invoke(file) is { } asset && type.IsInstanceOfType(asset)) return asset;
-                return NotRead;
+                object? read = loader.ReadAlone?.Invoke(file);
+                if (read == null) return NotRead;
+                if (loader.Finish != null)
+                {
+                    slot.Unfinished = loader;
+                    slot.File = file;
+                    return read;
+                }
+                return slot.Type.IsInstanceOfType(read) ? read : NotRead;
             }
         }
         catch (Exception e) when (e is not OutOfMemoryException)

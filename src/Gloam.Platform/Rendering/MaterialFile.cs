@@ -45,6 +45,65 @@ internal sealed class MaterialFile
         return file?.ToMaterial(Path.GetFileNameWithoutExtension(path));
     }
 
+    /// <summary>The file read with its textures left as paths, which needs no host (null when it does not read).</summary>
+    public static object? ReadAlone(string path) => JsonSerializer.Deserialize<Unresolved>(ContentJson.FileBytes(path), ContentJson.AssetOptions);
+
+    /// <summary>The material of a file read alone, its textures loaded as reading them in place would.</summary>
+    public static object? Finish(string path, object read)
+    {
+        var r = (Unresolved)read;
+        var file = new MaterialFile
+        {
+            Shader = r.Shader,
+            Color = r.Color,
+            MainTexture = TextureAt(r.MainTexture),
+            EmissionColor = r.EmissionColor,
+            Floats = r.Floats,
+            Colors = r.Colors,
+            Keywords = r.Keywords,
+            RenderQueue = r.RenderQueue,
+        };
+        if (r.Textures != null)
+        {
+            file.Textures = new Dictionary<string, Texture2D?>(r.Textures.Count);
+            foreach (var kv in r.Textures) file.Textures[kv.Key] = TextureAt(kv.Value);
+        }
+        return file.ToMaterial(Path.GetFileNameWithoutExtension(path));
+    }
+
+    private static Texture2D? TextureAt(string? path) => string.IsNullOrEmpty(path) ? null : Assets.Load<Texture2D>(path);
+
+    /// <summary>The same keys, with texture paths.</summary>
+    private sealed class Unresolved
+    {
+        [JsonPropertyName("shader")]
+        public string Shader { get; set; } = Material.DefaultShader;
+
+        [JsonPropertyName("color")]
+        public Color? Color { get; set; }
+
+        [JsonPropertyName("mainTexture")]
+        public string? MainTexture { get; set; }
+
+        [JsonPropertyName("emissionColor")]
+        public Color? EmissionColor { get; set; }
+
+        [JsonPropertyName("floats")]
+        public Dictionary<string, float>? Floats { get; set; }
+
+        [JsonPropertyName("colors")]
+        public Dictionary<string, Color>? Colors { get; set; }
+
+        [JsonPropertyName("textures")]
+        public Dictionary<string, string?>? Textures { get; set; }
+
+        [JsonPropertyName("keywords")]
+        public List<string>? Keywords { get; set; }
+
+        [JsonPropertyName("renderQueue")]
+        public int RenderQueue { get; set; } = Material.GeometryQueue;
+    }
+
     public Material ToMaterial(string name)
     {
         var m = new Material(Shader) { Name = name, RenderQueue = RenderQueue };

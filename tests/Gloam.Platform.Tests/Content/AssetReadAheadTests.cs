@@ -25,7 +25,7 @@ public sealed class AssetReadAheadTests : IDisposable
     public AssetReadAheadTests()
     {
         string res = Path.Combine(_root, "Resources");
-        foreach (string dir in new[] { "Models", "Audio", "Textures" }) Directory.CreateDirectory(Path.Combine(res, dir));
+        foreach (string dir in new[] { "Models", "Audio", "Textures", "Materials" }) Directory.CreateDirectory(Path.Combine(res, dir));
         Directory.CreateDirectory(Path.Combine(_root, "Scenes"));
         File.WriteAllText(Path.Combine(_root, "Project.json"), """{ "scenes": ["Shed"] }""");
         WriteCrate(max: 1f);
@@ -34,12 +34,18 @@ public sealed class AssetReadAheadTests : IDisposable
         File.WriteAllBytes(Path.Combine(res, "Audio", "noise.wav"), "RIFF....WAVEjunk"u8.ToArray());
         File.WriteAllBytes(Path.Combine(res, "Textures", "label.png"), TestImages.Png(64, 32));
         File.WriteAllBytes(Path.Combine(res, "Textures", "torn.png"), "not an image"u8.ToArray());
+        File.WriteAllText(Path.Combine(res, "Materials", "Painted.json"), """
+            { "shader": "Unlit", "color": [1, 0, 0, 1], "mainTexture": "Textures/label", "textures": { "_Detail": "Textures/torn", "_Mask": "" }, "renderQueue": 2100 }
+            """);
+        File.WriteAllText(Path.Combine(res, "Materials", "Typo.json"), """{ "shader": "Unlit", "colour": [1, 1, 1] }""");
+        File.WriteAllText(Path.Combine(res, "Materials", "Numbered.json"), """{ "mainTexture": 7 }""");
         File.WriteAllText(Path.Combine(_root, "Scenes", "Shed.scene.json"), """
             { "objects": [
               { "name": "A", "components": [{ "type": "Crate", "fields": {
                   "model": "Models/Crate", "parts": ["Models/Lid", "Models/Crate"], "gone": "Models/Gone",
-                  "clip": "Audio/step", "noise": "Audio/noise", "label": "Textures/label", "icon": "Textures/label", "torn": "Textures/torn" } }] },
-              { "name": "B", "components": [{ "type": "Crate", "fields": { "model": "/Models/Crate", "clip": "Audio/step" } }] }
+                  "clip": "Audio/step", "noise": "Audio/noise", "label": "Textures/label", "icon": "Textures/label", "torn": "Textures/torn",
+                  "looks": ["Materials/Painted", "Materials/Typo", "Materials/Numbered"] } }] },
+              { "name": "B", "components": [{ "type": "Crate", "fields": { "model": "/Models/Crate", "clip": "Audio/step", "looks": ["Materials/Painted"] } }] }
             ] }
             """);
         ComponentTypes.Register(typeof(Crate));
@@ -60,6 +66,7 @@ public sealed class AssetReadAheadTests : IDisposable
         public Texture2D? label;
         public Sprite? icon;
         public Texture2D? torn;
+        public List<Material?> looks = new();
     }
 
     private static Crate CrateOf(string name) => SceneObject.Find(name)!.GetComponent<Crate>()!;
@@ -87,16 +94,27 @@ public sealed class AssetReadAheadTests : IDisposable
         Assert.Equal(new Rect(0, 0, 64, 32), a.icon!.Rect);
         Assert.Null(a.noise);
         Assert.Null(a.torn);
+        Material painted = b.looks[0]!;
+        Assert.Same(painted, Assets.Load<Material>("Materials/Painted"));
+        Assert.Equal(("Painted", "Unlit", 2100, new Color(1, 0, 0)), (painted.Name, painted.ShaderName, painted.RenderQueue, painted.Color));
+        Assert.Same(a.label, painted.MainTexture);
+        Assert.Null(painted.GetTexture("_Detail"));
+        Assert.Null(painted.GetTexture("_Mask"));
+        Assert.Empty(a.looks);
 
         // The broken and missing ones are reported once each, by the loader and at their fields.
         Assert.Single(game.LogCapture.Entries, e => e.Level == LogLevel.Error && e.Message.Contains("noise.wav", StringComparison.Ordinal) && e.Message.Contains("no format chunk", StringComparison.Ordinal));
         Assert.Single(game.LogCapture.Entries, e => e.Level == LogLevel.Warning && e.Message.Contains("torn.png", StringComparison.Ordinal) && e.Message.Contains("not a readable PNG", StringComparison.Ordinal));
+        Assert.Single(game.LogCapture.Entries, e => e.Level == LogLevel.Error && e.Message.Contains("Materials/Typo.json as Material failed", StringComparison.Ordinal));
+        Assert.Single(game.LogCapture.Entries, e => e.Level == LogLevel.Error && e.Message.Contains("Materials/Numbered.json as Material failed", StringComparison.Ordinal) && e.Message.Contains("expected the resource path of a Texture2D", StringComparison.Ordinal));
         Assert.Equal(
             new[]
             {
                 ("$.objects[0].components[0].fields.gone", "missing asset 'Models/Gone' (Mesh)"),
                 ("$.objects[0].components[0].fields.noise", "missing asset 'Audio/noise' (AudioClip)"),
                 ("$.objects[0].components[0].fields.torn", "missing asset 'Textures/torn' (Texture2D)"),
+                ("$.objects[0].components[0].fields.looks[1]", "missing asset 'Materials/Typo' (Material)"),
+                ("$.objects[0].components[0].fields.looks[2]", "missing asset 'Materials/Numbered' (Material)"),
             },
             op.Errors.Select(e => (e.JsonPath, e.Message)));
     }
