@@ -38,10 +38,7 @@ internal sealed class FieldBinder
             BindFields(target, owner.Fields, plan: null, doc, scope);
             return;
         }
-        Type type = target.GetType();
-        FieldPlan? plan = owner.Plan;
-        if (plan == null || !plan.Fits(type, owner.Fields.Count)) owner.Plan = plan = new FieldPlan(type, owner.Fields.Count);
-        BindFields(target, owner.Fields, plan, doc, scope);
+        BindFields(target, owner.Fields, FieldPlan.For(owner, target.GetType()), doc, scope);
     }
 
     private void BindFields(object target, List<FieldNode> fields, FieldPlan? plan, SceneDocument doc, IdScope scope)
@@ -75,7 +72,18 @@ internal sealed class FieldBinder
                 BindingKind kind = BoundType.Of(Nullable.GetUnderlyingType(member.Type) ?? member.Type).Kind;
                 // Only events and nested data are filled in place; nothing else reads the field's value.
                 object? existing = kind is BindingKind.AuthoredEvent or BindingKind.Data ? member.Get(target) : null;
-                if (!TryRead(member.Type, f.Value, new JsonAt(f.ParentPath, f.Name), doc, scope, existing, out value)) continue;
+                bool read;
+                if (plan != null && kind == BindingKind.Data && f.Value.ValueKind == JsonValueKind.Object)
+                {
+                    // Nested data of kept data: its fields are listed, and planned, once.
+                    NestedFields nested = plan.Entries[i].Nested ??= new NestedFields(f.Value, f.Path);
+                    read = TryReadData(Nullable.GetUnderlyingType(member.Type) ?? member.Type, f.Value, new JsonAt(nested.Path), doc, scope, existing, out value, nested);
+                }
+                else
+                {
+                    read = TryRead(member.Type, f.Value, new JsonAt(f.ParentPath, f.Name), doc, scope, existing, out value);
+                }
+                if (!read) continue;
                 // A plain value that read is kept for the next build of the same data: it is the same
                 // every time, and boxed values and texts are never changed in place.
                 if (plan != null && value != null && FieldPlan.Keeps(kind, member.Type))
@@ -367,7 +375,7 @@ internal sealed class FieldBinder
         return ok;
     }
 
-    private bool TryReadData(Type type, JsonElement e, JsonAt at, SceneDocument doc, IdScope scope, object? existing, out object? value)
+    private bool TryReadData(Type type, JsonElement e, JsonAt at, SceneDocument doc, IdScope scope, object? existing, out object? value, NestedFields? kept = null)
     {
         string path = at.ToString();
         value = null;
@@ -388,10 +396,17 @@ internal sealed class FieldBinder
                 return Fail(doc, path, $"{type.Name} has no parameterless constructor, so data cannot create one");
             }
         }
-        var fields = new List<FieldNode>();
-        foreach (JsonProperty p in e.EnumerateObject()) fields.Add(new FieldNode(p.Name, p.Value, path));
         int before = _errors.Count;
-        BindFields(instance, fields, plan: null, doc, scope);
+        if (kept != null)
+        {
+            BindFields(instance, kept.Fields, FieldPlan.For(kept, instance.GetType()), doc, scope);
+        }
+        else
+        {
+            var fields = new List<FieldNode>();
+            foreach (JsonProperty p in e.EnumerateObject()) fields.Add(new FieldNode(p.Name, p.Value, path));
+            BindFields(instance, fields, plan: null, doc, scope);
+        }
         if (_errors.Count == before) CallChecks.Check(instance, path, doc, _errors);
         value = instance;
         return true;

@@ -36,13 +36,40 @@ internal sealed class FieldPlan
 
         public bool HasValue;
         public object? Value;
+
+        /// <summary>For nested data: its fields, and their plan.</summary>
+        public NestedFields? Nested;
     }
 
     public Entry[] Entries { get; }
+
+    /// <summary>The plan for binding these fields to <paramref name="target"/>, kept in <paramref name="owner"/>.</summary>
+    public static FieldPlan For(IBoundFields owner, Type target)
+    {
+        FieldPlan? plan = owner.Plan;
+        if (plan == null || !plan.Fits(target, owner.Fields.Count)) owner.Plan = plan = new FieldPlan(target, owner.Fields.Count);
+        return plan;
+    }
 
     public bool Fits(Type target, int count) => target == _target && count == Entries.Length && _version == AssetLoaders.Version;
 
     /// <summary>Values that can be handed to every build: texts and boxed numbers, vectors, colours and enums (set by copy).</summary>
     public static bool Keeps(BindingKind kind, Type memberType) =>
         kind == BindingKind.Enum || (kind == BindingKind.Plain && (memberType.IsValueType || memberType == typeof(string)));
+}
+
+/// <summary>The fields of a nested data value of kept data, listed once.</summary>
+internal sealed class NestedFields : IBoundFields
+{
+    public NestedFields(System.Text.Json.JsonElement value, string path)
+    {
+        Path = path;
+        foreach (System.Text.Json.JsonProperty p in value.EnumerateObject()) Fields.Add(new FieldNode(p.Name, p.Value, path));
+    }
+
+    public string Path { get; }
+
+    public List<FieldNode> Fields { get; } = new();
+
+    public FieldPlan? Plan { get; set; }
 }
