@@ -1,4 +1,5 @@
 using System.Collections.Concurrent;
+using System.Text.Json;
 using Gloam.Platform.Hosting;
 
 namespace Gloam.Platform.Content;
@@ -19,7 +20,14 @@ internal static class AssetLoaders
     /// For a reading alone that gives only part of the asset: makes the asset from it on the host's
     /// thread (what needs the host, such as the assets it names). Null when the reading is the asset.
     /// </param>
-    internal sealed record Entry(Type AssetType, string Extension, Func<GameHost, string, object?> Load, Func<string, object?>? ReadAlone = null, Func<string, object, object?>? Finish = null);
+    /// <param name="Names">For such a part: the assets it names (their type and path), so those are read ahead too.</param>
+    internal sealed record Entry(
+        Type AssetType,
+        string Extension,
+        Func<GameHost, string, object?> Load,
+        Func<string, object?>? ReadAlone = null,
+        Func<string, object, object?>? Finish = null,
+        Func<object, IEnumerable<(Type Type, string Path)>>? Names = null);
 
     private static readonly Lock Gate = new();
     // Templates are assets too: as a template, or as its never-woken prototype object.
@@ -29,7 +37,13 @@ internal static class AssetLoaders
         new(typeof(Scenes.SceneObject), ".json", SceneTemplate.LoadPrototype),
     };
 
-    public static void Register(Type assetType, IEnumerable<string> extensions, Func<GameHost, string, object?> load, Func<string, object?>? readAlone = null, Func<string, object, object?>? finish = null)
+    public static void Register(
+        Type assetType,
+        IEnumerable<string> extensions,
+        Func<GameHost, string, object?> load,
+        Func<string, object?>? readAlone = null,
+        Func<string, object, object?>? finish = null,
+        Func<object, IEnumerable<(Type Type, string Path)>>? names = null)
     {
         lock (Gate)
         {
@@ -38,7 +52,7 @@ internal static class AssetLoaders
             {
                 string ext = raw.StartsWith('.') ? raw : "." + raw;
                 next.RemoveAll(e => e.AssetType == assetType && string.Equals(e.Extension, ext, StringComparison.OrdinalIgnoreCase));
-                next.Add(new Entry(assetType, ext, load, readAlone, finish));
+                next.Add(new Entry(assetType, ext, load, readAlone, finish, names));
             }
             Volatile.Write(ref _entries, next.ToArray());
             Interlocked.Increment(ref _version);
@@ -100,7 +114,14 @@ internal static class AssetLoaders
         }
         if (IsJsonAsset(requested) && !result.Exists(e => e.AssetType == requested && e.Extension == ".json"))
         {
-            result.Add(new Entry(requested, ".json", (_, path) => ContentJson.ReadAsset(path, requested)));
+            // Parsed ahead on a worker; the serializer, which loads the assets the file names, runs on the host's thread.
+            result.Add(new Entry(
+                requested,
+                ".json",
+                (_, path) => ContentJson.ReadAsset(path, requested),
+                ContentJson.ParseAsset,
+                (_, parsed) => ContentJson.ReadAsset((JsonDocument)parsed, requested),
+                parsed => AssetsAhead.NamedIn(requested, ((JsonDocument)parsed).RootElement)));
         }
         Entry[] loaders = result.ToArray();
         ByType[requested] = new Known(version, loaders);

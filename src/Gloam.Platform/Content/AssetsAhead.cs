@@ -1,4 +1,7 @@
+using System.Collections.Concurrent;
+using System.Reflection;
 using System.Text.Json;
+using System.Text.Json.Serialization;
 using Gloam.Platform.Hosting;
 
 namespace Gloam.Platform.Content;
@@ -21,7 +24,9 @@ internal sealed class AssetsAhead
     private static readonly object NotRead = new();
 
     private readonly Slot[] _slots;
-    private readonly Dictionary<(Type Type, string Key), Slot> _byKey;
+    // Workers add the assets that those they read name.
+    private readonly ConcurrentDictionary<(Type Type, string Key), Slot> _byKey;
+    private readonly string _resources;
     private readonly int _version;
     private int _next;
     private volatile bool _closed;
@@ -40,12 +45,13 @@ internal sealed class AssetsAhead
         public string? File;
     }
 
-    private AssetsAhead(List<Slot> slots, int version)
+    private AssetsAhead(List<Slot> slots, int version, string resources)
     {
         _slots = slots.ToArray();
-        _byKey = new Dictionary<(Type, string), Slot>(_slots.Length);
+        _byKey = new ConcurrentDictionary<(Type, string), Slot>();
         foreach (Slot s in _slots) _byKey[(s.Type, s.Key)] = s;
         _version = version;
+        _resources = resources;
     }
 
     /// <summary>The assets the document's data names in fields that hold assets a loader can read alone, in document order.</summary>
@@ -103,6 +109,52 @@ internal sealed class AssetsAhead
         }
     }
 
+    private static readonly ConcurrentDictionary<Type, Dictionary<string, Type>> JsonMembers = new();
+
+    /// <summary>
+    /// The assets a parsed JSON asset of <paramref name="type"/> names, by its public fields and
+    /// properties as the serializer reads them; a guide to what to read ahead, not a check.
+    /// </summary>
+    public static List<(Type Type, string Path)> NamedIn(Type type, JsonElement root)
+    {
+        var found = new List<(Type, string)>();
+        AddNamed(type, root, found, 0);
+        return found;
+    }
+
+    private static void AddNamed(Type type, JsonElement e, List<(Type, string)> into, int depth)
+    {
+        type = Nullable.GetUnderlyingType(type) ?? type;
+        if (depth > 8 || type.IsPrimitive || type.IsEnum || type == typeof(string)) return;
+        if (!AssetLoaders.IsJsonAsset(type) && AssetLoaders.IsAssetType(type))
+        {
+            if (e.ValueKind == JsonValueKind.String && CanReadAlone(type) && e.GetString() is { Length: > 0 } path) into.Add((type, path));
+            return;
+        }
+        if (e.ValueKind == JsonValueKind.Array)
+        {
+            Type? element = type.IsArray ? type.GetElementType() : type.IsGenericType && type.GetGenericTypeDefinition() == typeof(List<>) ? type.GetGenericArguments()[0] : null;
+            if (element == null) return;
+            foreach (JsonElement item in e.EnumerateArray()) AddNamed(element, item, into, depth + 1);
+            return;
+        }
+        if (e.ValueKind != JsonValueKind.Object || type.Namespace?.StartsWith("System", StringComparison.Ordinal) == true) return;
+        Dictionary<string, Type> members = JsonMembers.GetOrAdd(type, static t =>
+        {
+            var byName = new Dictionary<string, Type>(StringComparer.Ordinal);
+            foreach (FieldInfo f in t.GetFields(BindingFlags.Public | BindingFlags.Instance)) byName.TryAdd(f.Name, f.FieldType);
+            foreach (PropertyInfo p in t.GetProperties(BindingFlags.Public | BindingFlags.Instance))
+            {
+                if (p.GetIndexParameters().Length == 0) byName.TryAdd(p.GetCustomAttribute<JsonPropertyNameAttribute>()?.Name ?? p.Name, p.PropertyType);
+            }
+            return byName;
+        });
+        foreach (JsonProperty p in e.EnumerateObject())
+        {
+            if (members.TryGetValue(p.Name, out Type? member)) AddNamed(member, p.Value, into, depth + 1);
+        }
+    }
+
     private static bool CanReadAlone(Type type)
     {
         foreach (AssetLoaders.Entry loader in AssetLoaders.For(type))
@@ -141,7 +193,7 @@ internal sealed class AssetsAhead
             if (t != null) Add(t.AssetsNamed);
         }
         if (slots.Count == 0) return null;
-        var ahead = new AssetsAhead(slots, AssetLoaders.Version);
+        var ahead = new AssetsAhead(slots, AssetLoaders.Version, resources);
         // A few workers: the main thread takes any asset not yet begun itself.
         int workers = Math.Min(Math.Min(Environment.ProcessorCount - 1, 6), (slots.Count + 7) / 8);
         for (int i = 0; i < workers; i++) ThreadPool.UnsafeQueueUserWorkItem(static a => a.Work(), ahead, preferLocal: false);
@@ -197,10 +249,37 @@ internal sealed class AssetsAhead
         }
     }
 
-    private static void Read(Slot slot)
+    private void Read(Slot slot)
     {
         slot.Result = ReadAlone(slot);
+        // What it names is listed before it is handed over: the host's thread may then finish it and let its parsed form go.
+        List<Slot>? named = slot.Unfinished?.Names is { } names && !_closed ? Named(names, slot.Result) : null;
         Volatile.Write(ref slot.State, 2);
+        if (named == null) return;
+        foreach (Slot n in named)
+        {
+            if (_closed) return;
+            if (_byKey.TryAdd((n.Type, n.Key), n) && Interlocked.CompareExchange(ref n.State, 1, 0) == 0) Read(n);
+        }
+    }
+
+    private List<Slot>? Named(Func<object, IEnumerable<(Type Type, string Path)>> names, object read)
+    {
+        try
+        {
+            var found = new List<Slot>();
+            foreach ((Type type, string path) in names(read))
+            {
+                string? relative = Assets.Normalize(path);
+                if (relative != null && CanReadAlone(type)) found.Add(new Slot(type, Path.Combine(_resources, relative)));
+            }
+            return found;
+        }
+        catch (Exception e) when (e is not OutOfMemoryException)
+        {
+            // Those are then loaded when asked for.
+            return null;
+        }
     }
 
     // As Assets loads it: the loaders in order, the first whose file exists decides.

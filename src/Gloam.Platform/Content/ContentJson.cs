@@ -90,6 +90,21 @@ public static class ContentJson
     /// <summary>Reads a JSON asset file; the loader behind [JsonAsset] types.</summary>
     internal static object? ReadAsset(string fullPath, Type type) => JsonSerializer.Deserialize(FileBytes(fullPath), type, AssetOptions);
 
+    /// <summary>A JSON asset file parsed, not yet read as its type; any problem is left for <see cref="ReadAsset(string, Type)"/> to report.</summary>
+    internal static object? ParseAsset(string fullPath)
+    {
+        ReadOnlyMemory<byte> bytes = File.ReadAllBytes(fullPath);
+        if (bytes.Span.StartsWith(Utf8Bom)) bytes = bytes[Utf8Bom.Length..];
+        return JsonDocument.Parse(bytes, DocumentOptions);
+    }
+
+    /// <summary>A parsed JSON asset read as its type (and the document given back).</summary>
+    internal static object? ReadAsset(JsonDocument parsed, Type type)
+    {
+        using (parsed) return parsed.Deserialize(type, AssetOptions);
+    }
+
+
     /// <summary>
     /// A content file's bytes, without the byte order mark an editor may have written. Asset files are
     /// small: read whole and parsed from memory, which is quicker than the serializer's stream path.

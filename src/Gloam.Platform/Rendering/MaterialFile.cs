@@ -71,6 +71,18 @@ internal sealed class MaterialFile
         return file.ToMaterial(Path.GetFileNameWithoutExtension(path));
     }
 
+    /// <summary>The textures a file read alone names.</summary>
+    public static IEnumerable<(Type Type, string Path)> TexturesNamed(object read)
+    {
+        var r = (Unresolved)read;
+        if (!string.IsNullOrEmpty(r.MainTexture)) yield return (typeof(Texture2D), r.MainTexture);
+        if (r.Textures == null) yield break;
+        foreach (string? path in r.Textures.Values)
+        {
+            if (!string.IsNullOrEmpty(path)) yield return (typeof(Texture2D), path);
+        }
+    }
+
     private static Texture2D? TextureAt(string? path) => string.IsNullOrEmpty(path) ? null : Assets.Load<Texture2D>(path);
 
     /// <summary>The same keys, with texture paths.</summary>

@@ -23,7 +23,7 @@ internal static class RenderingAssetLoaders
         Assets.RegisterLoader(ImageExtensions, Texture2D.FromFile, Texture2D.ReadAlone);
         Assets.RegisterLoader(ImageExtensions, static path => Texture2D.FromFile(path) is { } t ? Sprite.FromTexture(t) : null,
             static path => Texture2D.ReadAlone(path) is { } t ? Sprite.FromTexture(t) : null);
-        AssetLoaders.Register(typeof(Material), new[] { ".json" }, static (_, path) => MaterialFile.Read(path), MaterialFile.ReadAlone, MaterialFile.Finish);
+        AssetLoaders.Register(typeof(Material), new[] { ".json" }, static (_, path) => MaterialFile.Read(path), MaterialFile.ReadAlone, MaterialFile.Finish, MaterialFile.TexturesNamed);
         Assets.RegisterLoader(ModelExtensions, ReadModel, ReadModel);
     }
 

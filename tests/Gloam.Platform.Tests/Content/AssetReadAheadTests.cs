@@ -25,7 +25,7 @@ public sealed class AssetReadAheadTests : IDisposable
     public AssetReadAheadTests()
     {
         string res = Path.Combine(_root, "Resources");
-        foreach (string dir in new[] { "Models", "Audio", "Textures", "Materials" }) Directory.CreateDirectory(Path.Combine(res, dir));
+        foreach (string dir in new[] { "Models", "Audio", "Textures", "Materials", "Lists" }) Directory.CreateDirectory(Path.Combine(res, dir));
         Directory.CreateDirectory(Path.Combine(_root, "Scenes"));
         File.WriteAllText(Path.Combine(_root, "Project.json"), """{ "scenes": ["Shed"] }""");
         WriteCrate(max: 1f);
@@ -39,12 +39,14 @@ public sealed class AssetReadAheadTests : IDisposable
             """);
         File.WriteAllText(Path.Combine(res, "Materials", "Typo.json"), """{ "shader": "Unlit", "colour": [1, 1, 1] }""");
         File.WriteAllText(Path.Combine(res, "Materials", "Numbered.json"), """{ "mainTexture": 7 }""");
+        File.WriteAllText(Path.Combine(res, "Lists", "Evening.json"), """{ "title": "evening", "clips": ["Audio/step", "Audio/noise", ""], "cover": "Textures/label" }""");
+        File.WriteAllText(Path.Combine(res, "Lists", "Noted.json"), "// the clips are a number here\n{ \"clips\": 5 }");
         File.WriteAllText(Path.Combine(_root, "Scenes", "Shed.scene.json"), """
             { "objects": [
               { "name": "A", "components": [{ "type": "Crate", "fields": {
                   "model": "Models/Crate", "parts": ["Models/Lid", "Models/Crate"], "gone": "Models/Gone",
                   "clip": "Audio/step", "noise": "Audio/noise", "label": "Textures/label", "icon": "Textures/label", "torn": "Textures/torn",
-                  "looks": ["Materials/Painted", "Materials/Typo", "Materials/Numbered"] } }] },
+                  "looks": ["Materials/Painted", "Materials/Typo", "Materials/Numbered"], "playlist": "Lists/Evening", "noted": "Lists/Noted" } }] },
               { "name": "B", "components": [{ "type": "Crate", "fields": { "model": "/Models/Crate", "clip": "Audio/step", "looks": ["Materials/Painted"] } }] }
             ] }
             """);
@@ -67,6 +69,16 @@ public sealed class AssetReadAheadTests : IDisposable
         public Sprite? icon;
         public Texture2D? torn;
         public List<Material?> looks = new();
+        public Playlist? playlist;
+        public Playlist? noted;
+    }
+
+    [JsonAsset]
+    public sealed class Playlist
+    {
+        public string title = "";
+        public List<AudioClip?> clips = new();
+        public Sprite? cover;
     }
 
     private static Crate CrateOf(string name) => SceneObject.Find(name)!.GetComponent<Crate>()!;
@@ -101,12 +113,19 @@ public sealed class AssetReadAheadTests : IDisposable
         Assert.Null(painted.GetTexture("_Detail"));
         Assert.Null(painted.GetTexture("_Mask"));
         Assert.Empty(a.looks);
+        Assert.Equal("evening", a.playlist!.title);
+        Assert.Equal(new[] { a.clip, null, null }, a.playlist.clips);
+        Assert.Same(a.icon, a.playlist.cover);
+        Assert.Same(a.playlist, Assets.Load<Playlist>("Lists/Evening"));
+        Assert.Null(a.noted);
 
         // The broken and missing ones are reported once each, by the loader and at their fields.
         Assert.Single(game.LogCapture.Entries, e => e.Level == LogLevel.Error && e.Message.Contains("noise.wav", StringComparison.Ordinal) && e.Message.Contains("no format chunk", StringComparison.Ordinal));
         Assert.Single(game.LogCapture.Entries, e => e.Level == LogLevel.Warning && e.Message.Contains("torn.png", StringComparison.Ordinal) && e.Message.Contains("not a readable PNG", StringComparison.Ordinal));
         Assert.Single(game.LogCapture.Entries, e => e.Level == LogLevel.Error && e.Message.Contains("Materials/Typo.json as Material failed", StringComparison.Ordinal));
         Assert.Single(game.LogCapture.Entries, e => e.Level == LogLevel.Error && e.Message.Contains("Materials/Numbered.json as Material failed", StringComparison.Ordinal) && e.Message.Contains("expected the resource path of a Texture2D", StringComparison.Ordinal));
+        // The serializer's own message, with the line in the file (after its comment).
+        Assert.Single(game.LogCapture.Entries, e => e.Level == LogLevel.Error && e.Message.Contains("Lists/Noted.json as Playlist failed", StringComparison.Ordinal) && e.Message.Contains("LineNumber: 1 |", StringComparison.Ordinal));
         Assert.Equal(
             new[]
             {
@@ -115,6 +134,7 @@ public sealed class AssetReadAheadTests : IDisposable
                 ("$.objects[0].components[0].fields.torn", "missing asset 'Textures/torn' (Texture2D)"),
                 ("$.objects[0].components[0].fields.looks[1]", "missing asset 'Materials/Typo' (Material)"),
                 ("$.objects[0].components[0].fields.looks[2]", "missing asset 'Materials/Numbered' (Material)"),
+                ("$.objects[0].components[0].fields.noted", "missing asset 'Lists/Noted' (Playlist)"),
             },
             op.Errors.Select(e => (e.JsonPath, e.Message)));
     }
