@@ -206,11 +206,9 @@ internal sealed class AssetsAhead
         asset = null;
         if (_closed || AssetLoaders.Version != _version || !_byKey.TryGetValue((type, key), out Slot? slot)) return false;
         if (Interlocked.CompareExchange(ref slot.State, 1, 0) == 0) Read(slot);
-        else
-        {
-            var spin = new SpinWait();
-            while (Volatile.Read(ref slot.State) != 2) spin.SpinOnce();
-        }
+        // One a worker is still reading is loaded here as before, rather than waited for (the worker
+        // may not get a processor soon on a busy machine); its reading is then dropped.
+        else if (Volatile.Read(ref slot.State) != 2) return false;
         if (ReferenceEquals(slot.Result, NotRead)) return false;
         if (slot.Unfinished is { Finish: { } finish })
         {

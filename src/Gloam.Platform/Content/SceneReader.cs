@@ -75,9 +75,7 @@ internal static class SceneReader
         AddNamed(doc, read, level);
         while (level.Count > 0)
         {
-            var results = new TemplateRead[level.Count];
-            if (level.Count == 1) results[0] = ReadOne(level[0], content, templates);
-            else Parallel.For(0, level.Count, i => results[i] = ReadOne(level[i], content, templates));
+            TemplateRead[] results = ReadLevel(level, content, templates);
             for (int i = 0; i < level.Count; i++) read[level[i]] = results[i];
             var next = new List<string>();
             foreach (TemplateRead r in results)
@@ -87,6 +85,47 @@ internal static class SceneReader
             level = next;
         }
         return read;
+    }
+
+    /// <summary>
+    /// Kept templates are taken here; the others are parsed by pool threads and this one together.
+    /// This thread never waits for another: one that has not finished its file by the time this one
+    /// has done the rest is read here too, and its own result is dropped.
+    /// </summary>
+    private static TemplateRead[] ReadLevel(List<string> level, ContentPaths content, TemplateCache? templates)
+    {
+        var results = new TemplateRead[level.Count];
+        var fresh = new List<int>();
+        for (int i = 0; i < level.Count; i++)
+        {
+            if (templates != null && templates.Holds(TemplateFile(content, level[i]))) results[i] = ReadOne(level[i], content, templates);
+            else fresh.Add(i);
+        }
+        if (fresh.Count <= 1)
+        {
+            foreach (int i in fresh) results[i] = ReadOne(level[i], content, templates);
+            return results;
+        }
+        var shared = new TemplateRead[fresh.Count];
+        var state = new int[fresh.Count];
+        int next = -1;
+        void Work()
+        {
+            int k;
+            while ((k = Interlocked.Increment(ref next)) < fresh.Count)
+            {
+                if (Interlocked.CompareExchange(ref state[k], 1, 0) != 0) continue;
+                shared[k] = ReadOne(level[fresh[k]], content, templates);
+                Volatile.Write(ref state[k], 2);
+            }
+        }
+        for (int w = Math.Min(fresh.Count - 1, Environment.ProcessorCount - 1); w > 0; w--) ThreadPool.UnsafeQueueUserWorkItem(_ => Work(), null);
+        Work();
+        for (int k = 0; k < fresh.Count; k++)
+        {
+            results[fresh[k]] = Volatile.Read(ref state[k]) == 2 ? shared[k] : ReadOne(level[fresh[k]], content, templates);
+        }
+        return results;
     }
 
     private static void AddNamed(SceneDocument d, Dictionary<string, TemplateRead> read, List<string> into)

@@ -38,5 +38,8 @@ internal sealed class TemplateCache
         return doc;
     }
 
+    /// <summary>Whether a parsed form of the file is kept (it may still turn out to be stale).</summary>
+    public bool Holds(string fullPath) => _entries.ContainsKey(fullPath);
+
     public void Clear() => _entries.Clear();
 }
