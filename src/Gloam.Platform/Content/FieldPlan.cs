@@ -6,6 +6,9 @@ internal interface IBoundFields
     List<FieldNode> Fields { get; }
 
     FieldPlan? Plan { get; set; }
+
+    /// <summary>How often they were bound without a plan.</summary>
+    int UnplannedBinds { get; set; }
 }
 
 /// <summary>
@@ -43,10 +46,14 @@ internal sealed class FieldPlan
 
     public Entry[] Entries { get; }
 
-    /// <summary>The plan for binding these fields to <paramref name="target"/>, kept in <paramref name="owner"/>.</summary>
-    public static FieldPlan For(IBoundFields owner, Type target)
+    /// <summary>
+    /// The plan for binding these fields to <paramref name="target"/>, kept in <paramref name="owner"/>;
+    /// none the first time, since most data is built only once.
+    /// </summary>
+    public static FieldPlan? For(IBoundFields owner, Type target)
     {
         FieldPlan? plan = owner.Plan;
+        if (plan == null && owner.UnplannedBinds++ == 0) return null;
         if (plan == null || !plan.Fits(target, owner.Fields.Count)) owner.Plan = plan = new FieldPlan(target, owner.Fields.Count);
         return plan;
     }
@@ -72,4 +79,6 @@ internal sealed class NestedFields : IBoundFields
     public List<FieldNode> Fields { get; } = new();
 
     public FieldPlan? Plan { get; set; }
+
+    public int UnplannedBinds { get; set; }
 }

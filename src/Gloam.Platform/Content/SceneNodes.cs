@@ -41,6 +41,7 @@ internal sealed class ComponentNode : IBoundFields
     public bool? Enabled { get; set; }
     public List<FieldNode> Fields { get; } = new();
     public FieldPlan? Plan { get; set; }
+    public int UnplannedBinds { get; set; }
 }
 
 /// <summary>A field's raw JSON value and where it was written: <see cref="Path"/> is made when asked for (an error).</summary>
@@ -60,6 +61,7 @@ internal sealed class OverrideNode : IBoundFields
     public bool? Active { get; set; }
     public List<FieldNode> Fields { get; } = new();
     public FieldPlan? Plan { get; set; }
+    public int UnplannedBinds { get; set; }
 }
 
 /// <summary>A parsed scene or template file.</summary>

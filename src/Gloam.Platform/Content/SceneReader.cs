@@ -106,6 +106,12 @@ internal static class SceneReader
             foreach (int i in fresh) results[i] = ReadOne(level[i], content, templates);
             return results;
         }
+        // The largest first, so that what this thread may have to read again at the end is small.
+        long[] sizes = fresh.ConvertAll(i => SizeOf(TemplateFile(content, level[i]))).ToArray();
+        int[] order = fresh.ToArray();
+        Array.Sort(sizes, order);
+        Array.Reverse(order);
+        fresh = new List<int>(order);
         var shared = new TemplateRead[fresh.Count];
         var state = new int[fresh.Count];
         int next = -1;
@@ -126,6 +132,18 @@ internal static class SceneReader
             results[fresh[k]] = Volatile.Read(ref state[k]) == 2 ? shared[k] : ReadOne(level[fresh[k]], content, templates);
         }
         return results;
+    }
+
+    private static long SizeOf(string file)
+    {
+        try
+        {
+            return new FileInfo(file).Length;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            return 0;
+        }
     }
 
     private static void AddNamed(SceneDocument d, Dictionary<string, TemplateRead> read, List<string> into)
