@@ -1,7 +1,6 @@
 using System.Text.Json;
 using System.Text.Json.Nodes;
 using Gloam.Platform.Content;
-using Xunit.Abstractions;
 
 namespace Gloam.Game.Tests.Content;
 
@@ -10,7 +9,7 @@ namespace Gloam.Game.Tests.Content;
 /// the shipped level (its scenes and templates), so that a player reaches it rather than only a
 /// unit test's fixture. What is only for authoring or debugging is listed with the reason.
 /// </summary>
-public class ShippedPathsTests(ITestOutputHelper output)
+public class ShippedPathsTests
 {
     /// <summary>Component types that no shipped object carries, each with why.</summary>
     private static readonly Dictionary<string, string> NotPlaced = new()
@@ -23,19 +22,6 @@ public class ShippedPathsTests(ITestOutputHelper output)
         ["Movement"] = "level-building aid: moves its object at a fixed speed for ever, which nothing in a finished room does",
         ["updateManually"] = "authoring reminder: its only effect is a note in the log to update its listed objects by hand",
         ["MeshCollider"] = "engine capability that no shipped geometry needs: every shipped collider is a box, a sphere or a capsule",
-    };
-
-    /// <summary>
-    /// Not in the shipped content yet: printed by the tests and never counted as used. The back
-    /// wing has placed everything it was to place; what is left here has no natural place yet, since
-    /// the existing rooms have no one-time object whose icon may go (their puzzles show a solved icon
-    /// and their notes are read again). An entry that the content places is printed too, and should
-    /// then leave this list.
-    /// </summary>
-    private static readonly Dictionary<string, string> AwaitingTheNewPartOfTheHouse = new()
-    {
-        ["IsDestroyIconAfterAction"] = "wants a one-time prop whose icon goes once used",
-        ["IsDestroyIconAfterAction called by an action"] = "wants a one-time prop whose icon goes once used",
     };
 
     /// <summary>The optional paths, each a test over the shipped objects.</summary>
@@ -87,8 +73,7 @@ public class ShippedPathsTests(ITestOutputHelper output)
         // The engine's and the game's own (other tests register small components of their own).
         List<string> types = ComponentTypes.All().Where(t => t.Assembly == GameAssembly.Assembly || t.Assembly == typeof(Platform.Scenes.Component).Assembly)
             .Select(t => t.Name).Order(StringComparer.Ordinal).ToList();
-        Report(types.Where(AwaitingTheNewPartOfTheHouse.ContainsKey), content.Placed);
-        List<string> missing = types.Where(t => !content.Placed(t) && !NotPlaced.ContainsKey(t) && !AwaitingTheNewPartOfTheHouse.ContainsKey(t)).ToList();
+        List<string> missing = types.Where(t => !content.Placed(t) && !NotPlaced.ContainsKey(t)).ToList();
         Assert.True(missing.Count == 0, "placed nowhere in the shipped content: " + string.Join(", ", missing));
         // An allowance for a type that is placed after all, or no longer exists, is stale.
         List<string> stale = NotPlaced.Keys.Where(t => content.Placed(t) || !types.Contains(t)).ToList();
@@ -99,20 +84,8 @@ public class ShippedPathsTests(ITestOutputHelper output)
     public void Every_optional_path_is_used_in_the_shipped_content()
     {
         ShippedObjects content = Shipped.Value;
-        Report(Paths.Select(p => p.Path).Where(AwaitingTheNewPartOfTheHouse.ContainsKey), path => Paths.First(p => p.Path == path).Used(content));
-        List<string> missing = Paths.Where(p => !p.Used(content) && !AwaitingTheNewPartOfTheHouse.ContainsKey(p.Path)).Select(p => p.Path).ToList();
+        List<string> missing = Paths.Where(p => !p.Used(content)).Select(p => p.Path).ToList();
         Assert.True(missing.Count == 0, "used nowhere in the shipped content: " + string.Join("; ", missing));
-        Assert.All(AwaitingTheNewPartOfTheHouse.Keys, k => Assert.True(Paths.Any(p => p.Path == k) || ComponentTypes.Find(k) != null, $"'{k}' is awaited but is neither a path nor a component type"));
-    }
-
-    private void Report(IEnumerable<string> awaited, Func<string, bool> placedNow)
-    {
-        foreach (string a in awaited)
-        {
-            output.WriteLine(placedNow(a)
-                ? $"placed now, so it can leave the awaited list: {a}"
-                : $"not in the shipped content yet, not counted as used: {a} ({AwaitingTheNewPartOfTheHouse[a]})");
-        }
     }
 }
 

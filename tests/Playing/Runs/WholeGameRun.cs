@@ -72,6 +72,8 @@ public sealed class WholeGameRun(PlayedGame game, HumanPlayer player, int slot =
 
     private SceneObject Part(string root, string path) => Thing(root).Transform.Find(path)?.SceneObject ?? throw new InvalidOperationException($"no '{path}' under '{root}'");
 
+    private bool LanternHasIcon() => Thing("Stair Lantern").Transform.Find("IconPosition") != null;
+
     private bool Solved(string root) => Thing(root).GetComponent<Gloam.Game.Puzzles.Shared.PuzzleComponent>()!.b_PuzzleSolved;
 
     /// <summary>
@@ -365,6 +367,7 @@ public sealed class WholeGameRun(PlayedGame game, HumanPlayer player, int slot =
             player.ClickObject(lantern.GetComponent<DigicodePuzzle>()!.tilesList[0]!);
             player.WaitForFreePlay("the lantern letting the camera go");
             Assert.True(Solved("Stair Lantern"), "the lantern is lit");
+            Assert.False(LanternHasIcon(), "a lit lantern has nothing more to do, so its icon is gone");
         });
         Step("down the cellar stairs", () => DownTheStairs());
     }
@@ -431,6 +434,7 @@ public sealed class WholeGameRun(PlayedGame game, HumanPlayer player, int slot =
             player.WaitForPlay("the house again", cellar);
             _house = game.Game.Host.Scenes.ActiveScene;
             Assert.True(Solved("PictureBox"), "the house keeps its solved puzzles");
+            Assert.False(LanternHasIcon(), "the lit lantern's icon stays gone in the house made again from the save");
             if (player.Position.Z < 5.6f) player.WalkTo(0f, 6.2f, what: "the study");
             DownTheStairs();
             Assert.Equal("Cellar", game.ActiveScene);
