@@ -159,7 +159,9 @@ public sealed class DesktopGame : IDisposable
                 Log.Info("The game asked to quit.");
                 return false;
             }
-            _window.PollFocus(host);
+            // A replay plays the recorded run, whose window kept its focus: another window opening
+            // over this one must not pause it.
+            if (_replay == null) _window.PollFocus(host);
             ApplyScreenRequest(host);
             if (_calls != null) _calls.BeforeFrame(host, FramesRun + 1);
             if (_liveReload != null)

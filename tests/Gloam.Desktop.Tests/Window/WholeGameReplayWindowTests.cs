@@ -20,11 +20,30 @@ public sealed class WholeGameReplayWindowTests
 
         string endShot = Path.Combine(folder, "ending.png"), titleShot = Path.Combine(folder, "title.png");
         string Number(long n) => n.ToString(CultureInfo.InvariantCulture);
-        GameProcess.Result replay = GameProcess.Run(
-            ["--replay", WholeGameRecording.InputFile, "--frames", Number(note.Frames), "--no-vsync", "--width", Number(note.Width), "--height", Number(note.Height),
-             "--data-dir", Path.Combine(folder, "data"),
-             "--screenshot", $"{note.EndingFrame}:{endShot}", "--screenshot", $"{note.Frames}:{titleShot}"],
-            VirtualDisplay.Display, timeout: TimeSpan.FromMinutes(8));
+        // Other windows open on the same display now and then and take the focus, as other window
+        // tests' games do: the replay plays the recorded run all the same.
+        using var replayed = new CancellationTokenSource();
+        Task otherWindows = Task.Run(() =>
+        {
+            while (!replayed.Token.WaitHandle.WaitOne(TimeSpan.FromSeconds(10)))
+            {
+                GameProcess.Run(["--scene", "Sample", "--frames", "20", "--data-dir", Path.Combine(folder, "other")], VirtualDisplay.Display, timeout: TimeSpan.FromMinutes(1));
+            }
+        });
+        GameProcess.Result replay;
+        try
+        {
+            replay = GameProcess.Run(
+                ["--replay", WholeGameRecording.InputFile, "--frames", Number(note.Frames), "--no-vsync", "--width", Number(note.Width), "--height", Number(note.Height),
+                 "--data-dir", Path.Combine(folder, "data"),
+                 "--screenshot", $"{note.EndingFrame}:{endShot}", "--screenshot", $"{note.Frames}:{titleShot}"],
+                VirtualDisplay.Display, timeout: TimeSpan.FromMinutes(8));
+        }
+        finally
+        {
+            replayed.Cancel();
+            otherWindows.Wait();
+        }
         Assert.True(replay.ExitCode == 0, replay.All);
         int saves = Count(replay.Output, WholeGameRecording.Saved), restores = Count(replay.Output, WholeGameRecording.Restored);
         Assert.True(saves == note.Saves && restores == note.Restores,
