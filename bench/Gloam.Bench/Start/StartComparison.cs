@@ -50,7 +50,7 @@ public static class StartComparison
         }
     }
 
-    // The game's own build output, beside this program's in the solution.
+    // The copy that `dotnet run -c Release` starts: the Release build compiled ahead of time.
     private static string GamePath()
     {
         string root = AppContext.BaseDirectory;
@@ -59,7 +59,7 @@ public static class StartComparison
             if (File.Exists(Path.Combine(d.FullName, "Gloam.sln")))
             {
                 string exe = OperatingSystem.IsWindows() ? "Gloam.exe" : "Gloam";
-                return Path.Combine(d.FullName, "src", "Gloam.Desktop", "bin", "Release", "net10.0", exe);
+                return Path.Combine(d.FullName, "src", "Gloam.Desktop", "bin", "Release", "ready", exe);
             }
         }
         throw new InvalidOperationException("not inside the solution");

@@ -29,6 +29,7 @@ public sealed unsafe class FontLibrary : IDisposable
     private Task<LargeRaster>? _largeJob;
     private Font _large;
     private bool _largeOwned;
+    private bool _aFrameWasShown;
 
     public FontLibrary(string fontsFolder)
         : this(fontsFolder, Task.FromResult(Rasterise(fontsFolder)))
@@ -93,9 +94,14 @@ public sealed unsafe class FontLibrary : IDisposable
     {
         if (size <= LargeFrom) return _font;
         if (_largeOwned) return _large;
-        if (_largeJob is { IsCompleted: true }) AdoptLarge();
+        // Its upload costs a frame some 25 ms on a software driver: not the first one, which the
+        // player waits for at the start.
+        if (_largeJob is { IsCompleted: true } && _aFrameWasShown) AdoptLarge();
         return _largeOwned ? _large : _font;
     }
+
+    /// <summary>Called once a frame has reached the screen.</summary>
+    public void AfterFrame() => _aFrameWasShown = true;
 
     public void Dispose()
     {
@@ -170,7 +176,7 @@ public sealed unsafe class FontLibrary : IDisposable
             if (glyphs == null) return default;
             Rectangle* recs = null;
             Image atlas = Raylib.GenImageFontAtlas(glyphs, &recs, codepoints.Length, LargeRasterSize, GlyphPadding, 0);
-            GlyphRaster.WithMipmaps(ref atlas);
+            ImageMipmaps.Append(ref atlas);
             return new LargeRaster(glyphs, recs, atlas, codepoints.Length);
         }
     }
@@ -232,7 +238,7 @@ public sealed unsafe class GlyphRaster
             }
             // Made here rather than by the driver on the window's thread, where a software driver
             // takes most of a tenth of a second over them.
-            WithMipmaps(ref atlas);
+            ImageMipmaps.Append(ref atlas);
             return new GlyphRaster(glyphs, recs, atlas, codepoints.Length, size);
         }
         finally
@@ -243,59 +249,6 @@ public sealed unsafe class GlyphRaster
 
     // raylib's padding around each glyph in the atlas of a TTF font.
     private const int GlyphPadding = 4;
-
-    /// <summary>
-    /// Appends the mipmap chain to an 8-bit image (the atlas is grey and alpha), each level the
-    /// rounded mean of 2 x 2 texels of the one above, down to 1 x 1: as a driver makes them.
-    /// </summary>
-    internal static void WithMipmaps(ref Image image)
-    {
-        int channels = image.Format switch
-        {
-            PixelFormat.UncompressedGrayscale => 1,
-            PixelFormat.UncompressedGrayAlpha => 2,
-            PixelFormat.UncompressedR8G8B8A8 => 4,
-            _ => 0,
-        };
-        if (channels == 0 || image.Mipmaps > 1) return;
-        int levels = 1, total = 0;
-        for (int w = image.Width, h = image.Height; ; w = Math.Max(1, w / 2), h = Math.Max(1, h / 2))
-        {
-            total += w * h * channels;
-            if (w == 1 && h == 1) break;
-            levels++;
-        }
-        byte* data = (byte*)Raylib.MemAlloc((uint)total);
-        int first = image.Width * image.Height * channels;
-        Buffer.MemoryCopy(image.Data, data, total, first);
-        byte* above = data;
-        int aw = image.Width, ah = image.Height;
-        for (int level = 1; level < levels; level++)
-        {
-            int w = Math.Max(1, aw / 2), h = Math.Max(1, ah / 2);
-            byte* below = above + aw * ah * channels;
-            for (int y = 0; y < h; y++)
-            {
-                int y0 = Math.Min(2 * y, ah - 1), y1 = Math.Min(2 * y + 1, ah - 1);
-                for (int x = 0; x < w; x++)
-                {
-                    int x0 = Math.Min(2 * x, aw - 1), x1 = Math.Min(2 * x + 1, aw - 1);
-                    for (int c = 0; c < channels; c++)
-                    {
-                        int sum = above[(y0 * aw + x0) * channels + c] + above[(y0 * aw + x1) * channels + c]
-                            + above[(y1 * aw + x0) * channels + c] + above[(y1 * aw + x1) * channels + c];
-                        below[(y * w + x) * channels + c] = (byte)((sum + 2) / 4);
-                    }
-                }
-            }
-            above = below;
-            aw = w;
-            ah = h;
-        }
-        Raylib.MemFree(image.Data);
-        image.Data = data;
-        image.Mipmaps = levels;
-    }
 
     /// <summary>The font with its texture, made now on the window's thread; the raster is used up.</summary>
     public Font ToFont()

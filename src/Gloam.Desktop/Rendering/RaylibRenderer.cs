@@ -102,9 +102,10 @@ public sealed class RaylibRenderer : IRenderer, IDisposable, IShadowCasters
     {
         long started = Stopwatch.GetTimestamp();
         _frame.Clear();
+        // Before the frame is filled: filling loads the textures it meets, at the level's size.
+        Textures.SetQuality(RenderQuality.Of(host.Rendering.Quality.Current).TextureQuality);
         Source?.Fill(host, _frame);
         RenderQuality quality = _frame.Quality;
-        Textures.SetQuality(quality.TextureQuality);
         ResolveParts();
         _batches.Update(_frame.Meshes, _parts);
         Shader.DrawCalls = 0;
@@ -147,6 +148,7 @@ public sealed class RaylibRenderer : IRenderer, IDisposable, IShadowCasters
         ShadowDrawCalls = _shadowShader.DrawCalls;
         // The swap finishes the GPU's work, so it counts as drawing.
         Raylib.EndDrawing();
+        Fonts.AfterFrame();
         if (_stats != null) _stats.DrawSeconds = Stopwatch.GetElapsedTime(started).TotalSeconds;
     }
 

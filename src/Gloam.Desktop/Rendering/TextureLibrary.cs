@@ -41,6 +41,7 @@ public sealed class TextureLibrary : FileAssetLibrary<Texture2D>
         int width = Math.Max(Math.Min(image.Width, SmallestSide), image.Width / shrink);
         int height = Math.Max(Math.Min(image.Height, SmallestSide), image.Height / shrink);
         if (width != image.Width || height != image.Height) Raylib.ImageResize(ref image, width, height);
+        ImageMipmaps.Append(ref image);
         texture = Raylib.LoadTextureFromImage(image);
         Raylib.UnloadImage(image);
         if (!Raylib.IsTextureValid(texture))
@@ -48,7 +49,8 @@ public sealed class TextureLibrary : FileAssetLibrary<Texture2D>
             Log.Warning($"Texture '{path}' could not be read; drawing without it.");
             return false;
         }
-        Raylib.GenTextureMipmaps(ref texture);
+        // The chain came with the image, unless its pixel format is one the CPU path does not make.
+        if (texture.Mipmaps <= 1) Raylib.GenTextureMipmaps(ref texture);
         Raylib.SetTextureFilter(texture, TextureFilter.Trilinear);
         Raylib.SetTextureWrap(texture, TextureWrap.Repeat);
         return true;
