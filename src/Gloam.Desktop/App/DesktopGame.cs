@@ -33,6 +33,7 @@ public sealed class DesktopGame : IDisposable
     private readonly GameLog _log;
     private readonly RaylibWindow _window = new();
     private readonly RaylibAudioDevice _audio = new();
+    private Task<bool>? _audioOpening;
     private readonly FrameStats? _stats;
     private readonly InputReplay? _replay;
     private readonly StartupCalls? _calls;
@@ -77,6 +78,8 @@ public sealed class DesktopGame : IDisposable
         // scene's load will need from the program's start).
         string fonts = FontsFolder();
         Task<GlyphRaster?> glyphs = FontLibrary.RasteriseAsync(fonts);
+        // The sound device needs no window either, and opening it takes a while.
+        _audioOpening = Task.Run(_audio.Open);
         _window.Open(_options);
         _capture = new ScreenCapture(_options.Screenshots);
         _renderer = new RaylibRenderer(fonts, glyphs, _capture, _stats);
@@ -88,7 +91,7 @@ public sealed class DesktopGame : IDisposable
         IInputSource source = _replay ?? (IInputSource)_device!;
         if (_options.RecordPath != null) source = _recorder = new InputRecorder(source);
         FrameStats? stats = _stats;
-        bool audioOpen = _audio.Open();
+        bool audioOpen = _audioOpening.GetAwaiter().GetResult();
         _host = new GameHost(new HostBackends(clock, _renderer, _window)
         {
             InputSource = source,
@@ -272,6 +275,8 @@ public sealed class DesktopGame : IDisposable
             if (_recorder != null && _options.RecordPath != null) _recorder.Save(_options.RecordPath);
             _device?.Dispose();
             _liveReload?.Dispose();
+            // A start that failed while the device was opening closes it only once it is open.
+            try { _audioOpening?.Wait(); } catch (AggregateException) { }
             _audio.Dispose();
             _renderer?.Dispose();
             _window.Dispose();
