@@ -2,6 +2,7 @@
 # Makes the surface textures, the models and the materials' texture entries, all under content/:
 #   content/Resources/Textures/Surfaces/NAME_{Albedo,Normal,Roughness}.jpg   (tools/models/textures.py)
 #   content/Resources/Models/.../NAME.glb                                       (tools/models/build.py)
+#   content/Resources/Models/.../NAME_Hull.json: collision hulls of a few models (tools/models/hulls.py)
 #   content/Resources/Materials/...json: mainTexture and the normal and roughness maps (tools/models/materials.py)
 # The results are committed; nothing in the build runs this.
 # Needs Blender from Debian's packages (apt-get install -y blender python3-numpy); it runs headless.
@@ -15,5 +16,6 @@ run() { blender -b --factory-startup --python "$root/tools/models/$1" -- "${@:2}
 
 run textures.py
 run build.py "$@"
+run hulls.py
 run materials.py
 du -sh "$root/content/Resources/Models" "$root/content/Resources/Textures/Surfaces"

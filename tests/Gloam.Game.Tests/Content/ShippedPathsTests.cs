@@ -21,7 +21,6 @@ public class ShippedPathsTests
         ["buttonValidationJoystick"] = "the event system's input module already submits with the gamepad's confirm button; this would press every menu button twice",
         ["Movement"] = "level-building aid: moves its object at a fixed speed for ever, which nothing in a finished room does",
         ["updateManually"] = "authoring reminder: its only effect is a note in the log to update its listed objects by hand",
-        ["MeshCollider"] = "engine capability that no shipped geometry needs: every shipped collider is a box, a sphere or a capsule",
     };
 
     /// <summary>The optional paths, each a test over the shipped objects.</summary>

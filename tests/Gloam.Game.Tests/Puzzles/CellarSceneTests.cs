@@ -1,6 +1,7 @@
 using System.Numerics;
 using Gloam.Game.Puzzles.Pipes;
 using Gloam.Platform.Hosting;
+using Gloam.Platform.Physics;
 using Gloam.Platform.Scenes;
 
 namespace Gloam.Game.Tests.Puzzles;
@@ -61,6 +62,24 @@ public sealed class CellarSceneTests : IDisposable
         }
         // The drawn solution is the one the search accepts.
         if (layout == "solved") Assert.True(pipes.createPuzzleArray());
+    }
+
+    [Theory]
+    [InlineData(1f, 0f)]
+    [InlineData(-1f, 0f)]
+    [InlineData(0f, 1f)]
+    [InlineData(0f, -1f)]
+    public void The_generator_stops_the_player_at_its_body(float x, float z)
+    {
+        // Its collider is the hull of its model: a ray at its middle from a little way off stops on
+        // the generator, inside the box the model is drawn in.
+        Transform generator = SceneObject.Find("Generator")!.Transform;
+        Vector3 centre = generator.Position, side = new(x, 0f, z);
+        float half = Vector3.Dot(Vector3.Abs(side), generator.LossyScale) * 0.5f;
+        Vector3 from = centre + side * (half + 0.3f);
+        Assert.True(PhysicsQueries.Raycast(from, -side, out RaycastHit hit, half + 0.3f), $"nothing stops a ray from {from} towards the generator");
+        Assert.Equal("Generator", hit.Collider.SceneObject.Name);
+        Assert.InRange(Vector3.Dot(hit.Point - centre, side), half - 0.06f, half + 0.01f);
     }
 
     [Fact]
