@@ -66,7 +66,10 @@ public sealed class GameHost : IDisposable
     internal AssetCache AssetCache { get; } = new();
 
     /// <summary>Template files parsed by this host's loads, kept for the next ones.</summary>
-    internal TemplateCache TemplateCache { get; } = new();
+    /// <summary>Templates kept between loads; the first host on the shipped content starts with those the warm-up read.</summary>
+    internal TemplateCache TemplateCache => LazyInitializer.EnsureInitialized(ref _templateCache, () => ContentWarmUp.TakeTemplates(Content) ?? new TemplateCache());
+
+    private TemplateCache? _templateCache;
 
     public FrameClock Time { get; }
 

@@ -51,6 +51,24 @@ public sealed class TemplateCacheTests : IDisposable
     }
 
     [Fact]
+    public async Task The_templates_read_ahead_at_the_start_are_taken_once_by_a_game_on_the_same_content()
+    {
+        WriteTemplate("""{ "name": "Lamp" }""", minutesAgo: 10);
+        var content = new ContentPaths(_root);
+        await ContentWarmUp.Begin(content, []);
+
+        Assert.Null(ContentWarmUp.TakeTemplates(new ContentPaths(Path.Combine(_root, "other"))));
+        TemplateCache? kept = ContentWarmUp.TakeTemplates(content);
+        Assert.NotNull(kept);
+        Assert.Null(ContentWarmUp.TakeTemplates(content));
+        // The template is in it, parsed: asking for it reads nothing.
+        var errors = new List<SceneLoadError>();
+        SceneDocument? doc = kept.Read(TemplateFile, content.Display(TemplateFile), errors, (_, _, _) => throw new InvalidOperationException("read again"));
+        Assert.NotNull(doc);
+        Assert.Empty(errors);
+    }
+
+    [Fact]
     public void A_kept_template_reports_its_errors_on_every_load()
     {
         using var game = ContentFixture.Game();
