@@ -37,6 +37,8 @@ public sealed class LevelWorkload : IDisposable
 
     public const string ItemName = "Workload Item";
 
+    private const int Seed = 15;
+
     private int _frame;
 
     /// <summary>The player plays with a gamepad: left stick to walk, right stick to look.</summary>
@@ -48,6 +50,10 @@ public sealed class LevelWorkload : IDisposable
         Folder = folder;
         Game = new HeadlessGame();
         Game.Host.Paths = AppPaths.InFolder(folder);
+        // Loads finish on the frame that asks for them and chance is seeded, so every run plays
+        // the same frames.
+        Game.Host.Scenes.LoadPacer = new LoadsAtOnce();
+        Game.Host.Random = new Random(Seed);
         Game.UseContent();
         Game.LoadScene(0);
         Game.Step(2);
@@ -214,6 +220,15 @@ public sealed class LevelWorkload : IDisposable
             }
             if (Game.Host.Scenes.IsLoading) Thread.Sleep(1);
             Game.Step();
+        }
+    }
+
+    private sealed class LoadsAtOnce : ISceneLoadPacer
+    {
+        public bool FinishNow(bool readingDone) => true;
+
+        public void Finished()
+        {
         }
     }
 

@@ -31,8 +31,9 @@ public sealed partial class PhysicsWorld
             if (!PoseMath.SamePose(p, r, st.SyncedPosition, st.SyncedRotation))
             {
                 // Someone moved the transform: the body follows (a teleport, for dynamic bodies too).
-                native.Position = p;
-                native.Orientation = r;
+                // Each of the two re-files the body in the broad phase: set only what moved.
+                if (p != (Vector3)native.Position) native.Position = p;
+                if (r != (Quaternion)native.Orientation) native.Orientation = r;
                 st.SyncedPosition = p;
                 st.SyncedRotation = r;
                 MarkMoved(st);
@@ -119,8 +120,8 @@ public sealed partial class PhysicsWorld
         Quaternion r = t.Rotation;
         if (!PoseMath.SamePose(p, r, native.Position, native.Orientation))
         {
-            native.Position = p;
-            native.Orientation = r;
+            if (p != (Vector3)native.Position) native.Position = p;
+            if (r != (Quaternion)native.Orientation) native.Orientation = r;
             MarkMoved(c);
         }
         if (t.LossyScale != cs.BuiltScale) Reshape(c, cs, FrameOf(c, cs));

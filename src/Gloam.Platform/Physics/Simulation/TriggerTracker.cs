@@ -120,6 +120,12 @@ internal sealed class TriggerTracker
 
     private static bool Overlaps(RigidBodyShape a, RigidBodyShape b)
     {
+        // Most pairs are a sphere and a box well apart or well inside each other.
+        switch (PrimitiveOverlap.Of(a, b))
+        {
+            case PrimitiveOverlap.Answer.Apart: return false;
+            case PrimitiveOverlap.Answer.Overlapping: return true;
+        }
         JQuaternion oa = a.RigidBody.Orientation;
         JQuaternion ob = b.RigidBody.Orientation;
         JVector pa = a.RigidBody.Position;
