@@ -105,6 +105,7 @@ public sealed class AnalyticsManager : Behaviour
     /// <summary>Counts play time in real seconds, pauses included, and reports every five minutes.</summary>
     public IEnumerator StartCountdown()
     {
+        PrepareHeartbeats();
         while (true)
         {
             currCountdownValue = HeartbeatSeconds;
@@ -114,9 +115,42 @@ public sealed class AnalyticsManager : Behaviour
                 currCountdownValue--;
             }
             minutePlayed += 5;
-            SendEvent(minutePlay + "_" + minutePlayed.ToString(CultureInfo.InvariantCulture));
-            Log.Info("minutePlayed: " + minutePlayed.ToString(CultureInfo.InvariantCulture));
+            (string name, string line) = HeartbeatTexts(minutePlayed);
+            SendEvent(name);
+            Log.Info(line);
         }
+    }
+
+    // The heartbeat's event names and log lines for the next ten hours of play, made when the count
+    // starts, so that a heartbeat makes no garbage; past them, or after the name changes, they are
+    // made on the spot.
+    private const int PreparedHeartbeats = 120;
+    private readonly Dictionary<int, (string Name, string Line)> _heartbeats = new();
+    private string? _heartbeatPrefix;
+
+    private void PrepareHeartbeats()
+    {
+        _heartbeats.Clear();
+        _heartbeatPrefix = minutePlay;
+        IAnalyticsService service = GameServices.Analytics;
+        for (int k = 1; k <= PreparedHeartbeats; k++)
+        {
+            int minutes = minutePlayed + 5 * k;
+            (string Name, string Line) texts = ComposeHeartbeat(minutes);
+            _heartbeats[minutes] = texts;
+            service.Prepare(texts.Name);
+        }
+    }
+
+    private (string Name, string Line) HeartbeatTexts(int minutes) =>
+        ReferenceEquals(_heartbeatPrefix, minutePlay) && _heartbeats.TryGetValue(minutes, out (string Name, string Line) texts)
+            ? texts
+            : ComposeHeartbeat(minutes);
+
+    private (string Name, string Line) ComposeHeartbeat(int minutes)
+    {
+        string count = minutes.ToString(CultureInfo.InvariantCulture);
+        return (minutePlay + "_" + count, "minutePlayed: " + count);
     }
 
     public static void SendEvent(string name) => GameServices.Analytics.LogEvent(name);

@@ -95,7 +95,7 @@ public sealed class SteadyPlayAllocationTests
     }
 
     [Fact]
-    public void The_advertising_retry_five_minutes_on_allocates_nothing()
+    public void The_advertising_retry_and_the_heartbeat_five_minutes_on_allocate_nothing()
     {
         using var level = LevelWorkload.Start(LevelWorkload.House);
         const string retried = "HandleInterstitialFailedToLoad";
@@ -105,7 +105,7 @@ public sealed class SteadyPlayAllocationTests
 
         GC.Collect();
         GC.WaitForPendingFinalizers();
-        int retryFrames = 0;
+        int retryFrames = 0, heartbeatFrames = 0;
         var allocating = new List<string>();
         while (level.Game.Host.Time.Time < UnitAdController.RetryDelaySeconds + 20)
         {
@@ -115,14 +115,18 @@ public sealed class SteadyPlayAllocationTests
             long bytes = GC.GetAllocatedBytesForCurrentThread() - before;
             string[] logged = level.Game.LogCapture.Messages.Skip(lines).ToArray();
             if (logged.Any(m => m.Contains(retried, StringComparison.Ordinal))) retryFrames++;
-            // The analytics heartbeat reports a new count every five minutes: a line of its own each time.
-            if (bytes != 0 && !logged.Any(m => m.Contains(heartbeat, StringComparison.Ordinal)))
+            // The analytics heartbeat reports a new count every five minutes, its texts made ahead.
+            if (logged.Any(m => m.Contains(heartbeat, StringComparison.Ordinal))) heartbeatFrames++;
+            if (bytes != 0)
             {
                 allocating.Add($"{level.Game.Host.Time.Time:0.00} s: {bytes} bytes ({string.Join(" | ", logged)})");
             }
         }
 
         Assert.True(retryFrames > 0, "the interstitial was asked for again");
+        Assert.Equal(1, heartbeatFrames);
+        Assert.Contains("minutePlayed: 5", level.Game.LogCapture.Messages);
+        Assert.Contains("Analytics event minute_5", level.Game.LogCapture.Messages);
         Assert.True(level.Game.LogCapture.Messages.Count(m => m.Contains(retried, StringComparison.Ordinal)) > failuresBefore);
         Assert.True(allocating.Count == 0, string.Join("\n", allocating));
     }

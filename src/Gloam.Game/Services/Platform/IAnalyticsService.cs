@@ -40,6 +40,11 @@ public interface IAnalyticsService
 
     void LogEvent(string name, params AnalyticsParameter[] parameters);
 
+    /// <summary>An event without parameters that will be sent later: the service may get ready for it ahead of the moment.</summary>
+    void Prepare(string name)
+    {
+    }
+
     void ResetData();
 
     Task<string> GetInstanceIdAsync();

@@ -1,3 +1,4 @@
+using System.Collections.Concurrent;
 using Gloam.Platform.Diagnostics;
 
 namespace Gloam.Game.Services.Platform;
@@ -96,8 +97,18 @@ public sealed class LogOnlyAnalytics : IAnalyticsService
 
     public void SetSessionTimeout(TimeSpan timeout) { }
 
-    public void LogEvent(string name, params AnalyticsParameter[] parameters) =>
-        Log.Info(parameters.Length == 0 ? $"Analytics event {name}" : $"Analytics event {name} ({string.Join(", ", parameters)})");
+    // Lines of the events announced ahead, so that sending them makes no garbage.
+    private readonly ConcurrentDictionary<string, string> _preparedLines = new(StringComparer.Ordinal);
+
+    public void LogEvent(string name, params AnalyticsParameter[] parameters)
+    {
+        if (parameters.Length == 0) Log.Info(_preparedLines.TryGetValue(name, out string? line) ? line : LineOf(name));
+        else Log.Info($"Analytics event {name} ({string.Join(", ", parameters)})");
+    }
+
+    public void Prepare(string name) => _preparedLines.TryAdd(name, LineOf(name));
+
+    private static string LineOf(string name) => $"Analytics event {name}";
 
     public void ResetData() { }
 
