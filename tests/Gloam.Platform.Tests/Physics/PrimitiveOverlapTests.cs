@@ -55,6 +55,9 @@ public class PrimitiveOverlapTests
             bool general = General(sa, sb);
             PrimitiveOverlap.Answer answer = PrimitiveOverlap.Of(sa, sb);
             Assert.Equal(answer, PrimitiveOverlap.Of(sb, sa));
+            // A query's sphere, given by centre and radius, is answered as the same sphere's shape.
+            var sphere = pair.A.GetComponent<SphereCollider>()!;
+            Assert.Equal(answer, PrimitiveOverlap.SphereAgainst(sphere.Transform.TransformPoint(sphere.Center), sphere.Radius, sb));
             if (answer == PrimitiveOverlap.Answer.Unsure) continue;
             answered++;
             if (general) overlapping++;

@@ -33,7 +33,8 @@ internal static class PrimitiveOverlap
         return SphereAgainst(ca, ra, b);
     }
 
-    private static Answer SphereAgainst(in JVector center, float radius, RigidBodyShape other)
+    /// <summary>A sphere given by its centre and radius (a query's) against a shape.</summary>
+    public static Answer SphereAgainst(in JVector center, float radius, RigidBodyShape other)
     {
         if (TrySphere(other, out JVector c2, out float r2))
         {

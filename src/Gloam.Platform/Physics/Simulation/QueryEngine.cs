@@ -103,7 +103,8 @@ internal sealed class QueryEngine
         _candidates.Clear();
         var sink = new ProxySink(_candidates);
         _tree.Query(ref sink, in box);
-        var sphere = SupportPrimitives.CreateSphere(MathF.Max(radius, ShapeFrame.MinExtent));
+        float reach = MathF.Max(radius, ShapeFrame.MinExtent);
+        var sphere = SupportPrimitives.CreateSphere(reach);
         JQuaternion identity = JQuaternion.Identity;
         int found = 0;
         for (int i = 0; i < _candidates.Count; i++)
@@ -113,9 +114,14 @@ internal sealed class QueryEngine
             Collider owner = ((IColliderShape)proxy).Owner;
             ColliderState st = owner.State!;
             if (st.QueryStamp == _stamp) continue;
-            JQuaternion ob = rs.RigidBody.Orientation;
-            JVector pb = rs.RigidBody.Position;
-            if (!NarrowPhase.Overlap(in sphere, in rs, in identity, in ob, in c, in pb)) continue;
+            PrimitiveOverlap.Answer answer = PrimitiveOverlap.SphereAgainst(c, reach, rs);
+            if (answer == PrimitiveOverlap.Answer.Apart) continue;
+            if (answer == PrimitiveOverlap.Answer.Unsure)
+            {
+                JQuaternion ob = rs.RigidBody.Orientation;
+                JVector pb = rs.RigidBody.Position;
+                if (!NarrowPhase.Overlap(in sphere, in rs, in identity, in ob, in c, in pb)) continue;
+            }
             st.QueryStamp = _stamp;
             if (array != null)
             {
