@@ -104,7 +104,16 @@ public sealed class SceneObject
         component.Attach(this);
         _components.Add(component);
         ComponentHooks |= component.Hooks;
+        if ((component.Hooks & LifecycleHooks.Trigger) != 0) Interlocked.Increment(ref _triggerListenersAdded);
     }
+
+    private static long _triggerListenersAdded;
+
+    /// <summary>
+    /// Counts components with trigger hooks ever attached, on any host: while it stands still, an
+    /// object found to have no trigger listener still has none.
+    /// </summary>
+    internal static long TriggerListenersAdded => Volatile.Read(ref _triggerListenersAdded);
 
     internal void RemoveComponent(Component component)
     {

@@ -153,6 +153,46 @@ public class TriggerTests
         Assert.Equal(new[] { "TriggerEnter:Item" }, playerLog.Take());
     }
 
+    /// <summary>
+    /// A body with a trigger child resting in a zone, nobody listening: a listener added later, on the
+    /// zone, on the body's object (which hears its child too) or on the child, hears the stays from
+    /// its first step, as it would have had it been there from the start.
+    /// </summary>
+    [Theory]
+    [InlineData("zone")]
+    [InlineData("walker")]
+    [InlineData("trigger child")]
+    public void A_listener_added_to_a_resting_pair_hears_it_at_once(string where)
+    {
+        using var scene = new PhysicsScene();
+        SceneObject zone = scene.TriggerBox("Zone", new Vector3(0f, 1f, 0f), new Vector3(2f, 2f, 2f));
+        SceneObject walker = scene.Box("Walker", new Vector3(0.5f, 1f, 0f), new Vector3(0.3f, 0.3f, 0.3f), kinematic: true);
+        var sensor = new SceneObject("Sensor");
+        sensor.Transform.SetParent(walker.Transform, false);
+        var volume = sensor.AddComponent<SphereCollider>();
+        volume.Radius = 0.2f;
+        volume.IsTrigger = true;
+        scene.Steps(5);
+        Assert.True(scene.World.TriggerPairCount >= 2, $"{scene.World.TriggerPairCount} pairs overlap");
+
+        PhysicsRecorder log = where switch
+        {
+            "zone" => zone.AddComponent<PhysicsRecorder>(),
+            "walker" => walker.AddComponent<PhysicsRecorder>(),
+            _ => sensor.AddComponent<PhysicsRecorder>(),
+        };
+        scene.Steps(2);
+
+        List<string> heard = log.Take();
+        string[] expected = where switch
+        {
+            "zone" => new[] { "TriggerStay:Sensor", "TriggerStay:Sensor", "TriggerStay:Walker", "TriggerStay:Walker" },
+            "walker" => new[] { "TriggerStay:Zone", "TriggerStay:Zone", "TriggerStay:Zone", "TriggerStay:Zone" },
+            _ => new[] { "TriggerStay:Zone", "TriggerStay:Zone" },
+        };
+        Assert.Equal(expected, heard.Order());
+    }
+
     [Fact]
     public void Colliders_of_one_body_never_trigger_each_other()
     {

@@ -24,13 +24,17 @@ internal sealed class PhysicsEvents
 {
     private readonly struct Entry
     {
-        public Entry(PhysicsEventKind kind, Collider a, Collider b, ContactPair? pair)
+        public Entry(PhysicsEventKind kind, Collider a, Collider b, ContactPair? pair, long silentAt = -1)
         {
             Kind = kind;
             A = a;
             B = b;
             Pair = pair;
+            SilentAt = silentAt;
         }
+
+        /// <summary>The listener count at which neither side had a trigger listener, or -1.</summary>
+        public long SilentAt { get; }
 
         public PhysicsEventKind Kind { get; }
 
@@ -46,7 +50,7 @@ internal sealed class PhysicsEvents
 
     public int Count => _queue.Count;
 
-    public void AddTrigger(PhysicsEventKind kind, Collider a, Collider b) => _queue.Add(new Entry(kind, a, b, null));
+    public void AddTrigger(PhysicsEventKind kind, Collider a, Collider b, long silentAt = -1) => _queue.Add(new Entry(kind, a, b, null, silentAt));
 
     public void AddCollision(PhysicsEventKind kind, ContactPair pair) => _queue.Add(new Entry(kind, pair.A, pair.B, pair));
 
@@ -56,6 +60,8 @@ internal sealed class PhysicsEvents
         for (int i = 0; i < _queue.Count; i++)
         {
             Entry e = _queue[i];
+            // Nobody to tell, unless a hook before this one added a listener.
+            if (e.SilentAt >= 0 && e.SilentAt == SceneObject.TriggerListenersAdded) continue;
             if (e.Pair == null)
             {
                 Deliver(e.A, e.Kind, e.B, null);
@@ -68,6 +74,16 @@ internal sealed class PhysicsEvents
             }
         }
         _queue.Clear();
+    }
+
+    /// <summary>Whether a trigger notification about <paramref name="self"/> reaches any component.</summary>
+    public static bool Listens(Collider self)
+    {
+        if (!self.IsAttached) return false;
+        SceneObject own = self.SceneObject;
+        if ((own.ComponentHooks & LifecycleHooks.Trigger) != 0) return true;
+        RigidBody? body = self.State?.Body ?? self.LastBody;
+        return body != null && body.IsAttached && (body.SceneObject.ComponentHooks & LifecycleHooks.Trigger) != 0;
     }
 
     private void Deliver(Collider self, PhysicsEventKind kind, Collider other, Collision? collision)

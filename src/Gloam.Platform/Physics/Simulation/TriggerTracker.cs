@@ -1,5 +1,6 @@
 using System.Runtime.CompilerServices;
 using System.Runtime.InteropServices;
+using Gloam.Platform.Scenes;
 using Jitter2.Collision;
 using Jitter2.Collision.Shapes;
 using Jitter2.LinearMath;
@@ -23,6 +24,10 @@ internal sealed class TriggerTracker
         public ColliderState StateA;
         public ColliderState StateB;
         public int Stamp;
+
+        // The listener count at which neither side was found to have a trigger listener; -1 when
+        // not known to be silent.
+        public long SilentAt;
     }
 
     private readonly Dictionary<long, TriggerPair> _pairs = new();
@@ -60,7 +65,11 @@ internal sealed class TriggerTracker
             if (!all && StoodStill(pair, moveStamp))
             {
                 pair.Stamp = _stamp;
-                events.AddTrigger(PhysicsEventKind.TriggerStay, pair.A, pair.B);
+                // Resting pairs far outnumber listening ones in a big level: a silent one is
+                // checked again only once some listener has been added somewhere.
+                long listeners = SceneObject.TriggerListenersAdded;
+                if (pair.SilentAt != listeners) pair.SilentAt = PhysicsEvents.Listens(pair.A) || PhysicsEvents.Listens(pair.B) ? -1 : listeners;
+                events.AddTrigger(PhysicsEventKind.TriggerStay, pair.A, pair.B, pair.SilentAt);
                 continue;
             }
             events.AddTrigger(PhysicsEventKind.TriggerExit, pair.A, pair.B);
@@ -103,14 +112,15 @@ internal sealed class TriggerTracker
                 if (existed)
                 {
                     known.Stamp = _stamp;
+                    known.SilentAt = -1;
                     events.AddTrigger(PhysicsEventKind.TriggerStay, known.A, known.B);
                 }
                 else
                 {
                     bool first = st.Id < os.Id;
                     var pair = first
-                        ? new TriggerPair { A = c, B = other, StateA = st, StateB = os, Stamp = _stamp }
-                        : new TriggerPair { A = other, B = c, StateA = os, StateB = st, Stamp = _stamp };
+                        ? new TriggerPair { A = c, B = other, StateA = st, StateB = os, Stamp = _stamp, SilentAt = -1 }
+                        : new TriggerPair { A = other, B = c, StateA = os, StateB = st, Stamp = _stamp, SilentAt = -1 };
                     _pairs.Add(key, pair);
                     events.AddTrigger(PhysicsEventKind.TriggerEnter, pair.A, pair.B);
                 }
