@@ -115,6 +115,12 @@ public sealed class VoiceOver_Manager : Behaviour
         if (currentTextList!.r_Available(language, ID)) info.playAnimInfo(currentTextList.r_Title(language, ID), infoUI.DiaryKind);
     }
 
+    private void PrepareNewInfoUI(int language, int ID)
+    {
+        if (info == null || !VoiceEntry.Exists(currentTextList, language, ID)) return;
+        if (currentTextList!.r_Available(language, ID)) info.PrepareDiaryMessage(currentTextList.r_Title(language, ID));
+    }
+
     /// <summary>The clip of page <paramref name="i"/> of the current entry (per language when the list has clips per language).</summary>
     public AudioClip? findAudioCLip(int i) => currentTextList?.VoiceClip(CurrentLanguage, currentID, i);
 
@@ -183,6 +189,8 @@ public sealed class VoiceOver_Manager : Behaviour
             }
         }
 
+        // The entry's announcement at the line's end is got ready now, with the rest of the line.
+        if (!alreadyInDiary) PrepareNewInfoUI(CurrentLanguage, currentID);
         StartRoutine(I_LaunchVoiceOver(alreadyInDiary));
         yield return null;
     }

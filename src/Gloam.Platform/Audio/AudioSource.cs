@@ -136,6 +136,18 @@ public sealed class AudioSource : Behaviour
     }
 
     /// <summary>Plays a clip once over whatever the source plays, without changing its clip.</summary>
+    /// <summary>Makes the voice the next one-shot plays on, when none is free yet, so that starting it makes no garbage.</summary>
+    public void ReserveOneShot()
+    {
+        _oneShots ??= new AudioVoice[MaxOneShots];
+        for (int i = 0; i < _oneShots.Length; i++)
+        {
+            if (_oneShots[i] is { Active: true }) continue;
+            _oneShots[i] ??= new AudioVoice(this, isOneShot: true);
+            return;
+        }
+    }
+
     public void PlayOneShot(AudioClip? clip, float volumeScale = 1f)
     {
         if (clip == null || !CanPlay()) return;

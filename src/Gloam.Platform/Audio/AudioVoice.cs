@@ -41,6 +41,9 @@ public sealed class AudioVoice
     /// <summary>Whatever the device keeps for this voice (a native sound handle).</summary>
     public object? DeviceData { get; set; }
 
+    /// <summary>The generation the silent device last saw, kept on the voice so that a first sight makes no garbage; null before it.</summary>
+    internal int? SilentGeneration;
+
     /// <summary>Playing or paused, as opposed to finished or stopped.</summary>
     internal bool Active;
 

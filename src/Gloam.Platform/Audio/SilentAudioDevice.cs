@@ -18,20 +18,14 @@ public sealed class SilentAudioDevice : IAudioDevice
     public void UpdateVoice(AudioVoice voice)
     {
         _updating++;
-        if (voice.DeviceData is not Seen seen) voice.DeviceData = seen = new Seen { Generation = voice.Generation - 1 };
-        if (seen.Generation != voice.Generation)
+        if (voice.SilentGeneration != voice.Generation)
         {
             Starts++;
-            seen.Generation = voice.Generation;
+            voice.SilentGeneration = voice.Generation;
         }
     }
 
     public void StopVoice(AudioVoice voice) => VoicesStopped++;
 
     public void EndUpdate() => VoicesUpdated = _updating;
-
-    private sealed class Seen
-    {
-        public int Generation;
-    }
 }

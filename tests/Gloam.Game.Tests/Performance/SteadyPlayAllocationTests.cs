@@ -1,6 +1,7 @@
 using System.Numerics;
 using Gloam.Bench.Level;
 using Gloam.Game.Player;
+using Gloam.Game.Reading.Notifications;
 using Gloam.Game.Services;
 using Gloam.Game.Voice;
 using Gloam.Platform.Audio;
@@ -92,6 +93,49 @@ public sealed class SteadyPlayAllocationTests
             Assert.True(voice.IsPlaying, "the voice line plays on through the measured frames");
             Assert.True(subtitleChanges >= 2, $"the subtitles moved on {subtitleChanges} times");
         }
+    }
+
+    /// <summary>
+    /// The entry's voice line ends and announces its new diary entry: the frames that end it and
+    /// slide the notification in allocate nothing, and the notification says what it said before.
+    /// </summary>
+    [Fact]
+    public void The_end_of_a_voice_line_and_its_notification_allocate_nothing()
+    {
+        using var level = LevelWorkload.Start(LevelWorkload.House);
+        AudioSource voice = level.Player.Transform.Find("VoiceOver")!.SceneObject.GetComponent<AudioSource>()!;
+        infoUI notifier = SceneObject.FindObjectOfType<infoUI>()!;
+        level.Play(WarmUpFrames);
+        Assert.True(voice.IsPlaying, "the entry zone's voice line plays");
+        Assert.Empty(notifier.listUi_Info);
+
+        GC.Collect();
+        GC.WaitForPendingFinalizers();
+        var allocating = new List<string>();
+        int frames = 0;
+        while (frames < 3600 && (voice.IsPlaying || notifier.listUi_Info.Count == 0 || frames < 60))
+        {
+            long before = GC.GetAllocatedBytesForCurrentThread();
+            level.PlayFrame();
+            long bytes = GC.GetAllocatedBytesForCurrentThread() - before;
+            frames++;
+            if (bytes != 0) allocating.Add($"{level.Game.Host.Time.Time:0.00} s: {bytes} bytes");
+        }
+        for (int i = 0; i < 30; i++)
+        {
+            long before = GC.GetAllocatedBytesForCurrentThread();
+            level.PlayFrame();
+            long bytes = GC.GetAllocatedBytesForCurrentThread() - before;
+            if (bytes != 0) allocating.Add($"{level.Game.Host.Time.Time:0.00} s: {bytes} bytes");
+        }
+
+        Assert.False(voice.IsPlaying, "the voice line ends within a minute");
+        RectTransform message = Assert.Single(notifier.listUi_Info);
+        Assert.Equal(infoUI.MessageName, message.SceneObject.Name);
+        Assert.True(message.SceneObject.ActiveSelf);
+        Assert.Same(message.Transform, message.Transform.Parent!.GetChild(message.Transform.Parent.ChildCount - 1));
+        Assert.StartsWith("New document in the diary", message.SceneObject.GetComponentInChildren<Label>()!.Text, StringComparison.Ordinal);
+        Assert.True(allocating.Count == 0, string.Join("\n", allocating));
     }
 
     [Fact]

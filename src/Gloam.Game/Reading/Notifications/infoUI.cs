@@ -101,6 +101,11 @@ public sealed class infoUI : Behaviour
     private readonly List<Label> _labels = new();
     private bool _warnedNoTemplate;
 
+    // A message on its way, got ready ahead (see PrepareDiaryMessage): its text, what the text was
+    // made from, and a copy of the template waiting unseen.
+    private string? _preparedTitle, _preparedPrefix, _preparedText;
+    private SceneObject? _spare;
+
     private const float AnnounceAfterPlaying = 1f;
     private float _playingFor;
 
@@ -124,7 +129,7 @@ public sealed class infoUI : Behaviour
                 Queue(inventorySprite, localisedPrefix ? LocalisedPrefix(inventoryID, title) : txt_Inventory + "\n" + title);
                 break;
             case DiaryKind:
-                Queue(diarySprite, localisedPrefix ? LocalisedPrefix(diaryID, title) : txt_Diary + "\n" + title);
+                Queue(diarySprite, localisedPrefix ? PreparedOrLocalised(title) : txt_Diary + "\n" + title);
                 break;
             case FeedbackKind:
                 Queue(feedbackSprite, title);
@@ -144,6 +149,33 @@ public sealed class infoUI : Behaviour
         // Every message has its place in the list of what it is about, so the lists leave together.
         listRefGameObject.Add(null);
         creationCounter++;
+    }
+
+    /// <summary>
+    /// Gets ready for the diary message about <paramref name="title"/> that is on its way (a voice
+    /// line announces its entry when it ends): its text and a copy of the template are made now, so
+    /// that queueing and showing it later make no garbage. What is shown is the same.
+    /// </summary>
+    public void PrepareDiaryMessage(string title)
+    {
+        string? prefix = LocalisedPrefixPart(diaryID);
+        _preparedTitle = title;
+        _preparedPrefix = prefix;
+        _preparedText = prefix == null ? title : prefix + "\n" + title;
+        if (_spare is { IsDestroyed: false } || refPrefabInfo == null || refPrefabInfo.IsDestroyed) return;
+        _spare = SceneObject.Instantiate(refPrefabInfo.SceneObject, Transform);
+        _spare.SetActive(false);
+        // The lists a first message fills, made room in now.
+        listUi_Info.Capacity = Math.Max(listUi_Info.Capacity, 4);
+        listRefGameObject.Capacity = Math.Max(listRefGameObject.Capacity, 4);
+        listPosY.Capacity = Math.Max(listPosY.Capacity, 4);
+        listTimer.Capacity = Math.Max(listTimer.Capacity, 4);
+        listBack.Capacity = Math.Max(listBack.Capacity, 4);
+        listSprite.Capacity = Math.Max(listSprite.Capacity, 4);
+        listTitle.Capacity = Math.Max(listTitle.Capacity, 4);
+        _images.Capacity = Math.Max(_images.Capacity, 4);
+        _labels.Capacity = Math.Max(_labels.Capacity, 4);
+        _audio?.ReserveOneShot();
     }
 
     /// <summary>Whether a message about <paramref name="obj"/> is queued or on screen.</summary>
@@ -195,10 +227,26 @@ public sealed class infoUI : Behaviour
     /// <summary>The UI list's title of <paramref name="id"/>, a line break and the title; the title alone without that entry.</summary>
     private static string LocalisedPrefix(int id, string title)
     {
+        string? prefix = LocalisedPrefixPart(id);
+        return prefix == null ? title : prefix + "\n" + title;
+    }
+
+    private static string? LocalisedPrefixPart(int id)
+    {
         ingameGlobalManager? manager = ingameGlobalManager.instance;
         TextList? list = manager?.currentInfo;
-        if (manager == null || list == null || !list.HasEntry(manager.currentLanguage, id)) return title;
-        return list.r_Title(manager.currentLanguage, id) + "\n" + title;
+        if (manager == null || list == null || !list.HasEntry(manager.currentLanguage, id)) return null;
+        return list.r_Title(manager.currentLanguage, id);
+    }
+
+    // The text got ready ahead, while the title and the words before it are still those it was made from.
+    private string PreparedOrLocalised(string title)
+    {
+        if (_preparedText != null && ReferenceEquals(title, _preparedTitle) && ReferenceEquals(LocalisedPrefixPart(diaryID), _preparedPrefix))
+        {
+            return _preparedText;
+        }
+        return LocalisedPrefix(diaryID, title);
     }
 
     // ---- every frame ----
@@ -238,7 +286,7 @@ public sealed class infoUI : Behaviour
             return;
         }
         t = 0f;
-        SceneObject copy = SceneObject.Instantiate(refPrefabInfo.SceneObject, Transform);
+        SceneObject copy = TakeSpare() ?? SceneObject.Instantiate(refPrefabInfo.SceneObject, Transform);
         copy.Name = MessageName;
         for (int i = 0; i < listPosY.Count; i++) listPosY[i] += MessageStep;
 
@@ -272,6 +320,18 @@ public sealed class infoUI : Behaviour
         b_inCreation = true;
         creationCounter--;
         timer = 0f;
+    }
+
+    // The copy made ahead, placed and shown as a copy made now would be: last among the notifier's
+    // children, active as the template is.
+    private SceneObject? TakeSpare()
+    {
+        SceneObject? spare = _spare;
+        _spare = null;
+        if (spare == null || spare.IsDestroyed || spare.Transform.Parent != Transform) return null;
+        spare.Transform.SetAsLastSibling();
+        spare.SetActive(refPrefabInfo!.SceneObject.ActiveSelf);
+        return spare;
     }
 
     private void DropQueue()

@@ -82,6 +82,36 @@ public sealed class NotifierTests : IDisposable
 
     private static Sprite? LogoOf(RectTransform message) => message.Transform.Find("Logo")!.SceneObject.GetComponent<Image>()!.Sprite;
 
+    /// <summary>
+    /// A diary message got ready ahead (a voice line does so when it starts) shows as one made on the
+    /// spot: its copy is used by the next message whatever its kind, in the order messages appear,
+    /// and its text follows the words as they are when it is shown.
+    /// </summary>
+    [Theory]
+    [InlineData(false, "New document:\nLetter")]
+    [InlineData(true, "Nouveau document :\nLetter")]
+    public void A_diary_message_got_ready_ahead_shows_as_one_made_on_the_spot(bool wordsChangeMeanwhile, string shown)
+    {
+        _manager.currentInfo = InfoList("New document:");
+        _info.diaryID = 2;
+        Transform notifier = _info.Transform;
+        _info.PrepareDiaryMessage("Letter");
+        SceneObject ready = Assert.Single(Enumerable.Range(0, notifier.ChildCount).Select(i => notifier.GetChild(i).SceneObject));
+        Assert.False(ready.ActiveSelf);
+        if (wordsChangeMeanwhile) _manager.currentInfo = InfoList("Nouveau document :");
+
+        _info.playAnimInfo("Key", "Inventory");
+        Seconds(0.6);
+        _info.playAnimInfo("Letter", "Diary");
+        Seconds(0.6);
+
+        Assert.Equal(["other 0\nKey", shown], _info.listUi_Info.Select(TextOf));
+        Assert.Equal([ItemLogo, DocumentLogo], _info.listUi_Info.Select(LogoOf));
+        Assert.Same(ready, _info.listUi_Info[0].SceneObject);
+        Assert.Equal(_info.listUi_Info.Select(m => m.Transform), Enumerable.Range(0, notifier.ChildCount).Select(notifier.GetChild));
+        Assert.All(_info.listUi_Info, m => Assert.True(m.SceneObject.ActiveSelf && m.SceneObject.Name == infoUI.MessageName));
+    }
+
     [Fact]
     public void Three_items_taken_in_one_frame_appear_half_a_second_apart_each_pushing_the_older_ones_up()
     {
