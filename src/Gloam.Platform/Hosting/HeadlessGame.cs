@@ -45,6 +45,9 @@ public sealed class HeadlessGame : IDisposable
     /// <summary>Seconds each stepped frame lasts.</summary>
     public double FrameTime { get; set; } = 1.0 / 60.0;
 
+    /// <summary>Called after every frame, whoever stepped it: an observer that looks without taking part.</summary>
+    public event Action? FrameDone;
+
     public void Step(int frames = 1)
     {
         Host.MakeCurrent();
@@ -52,6 +55,7 @@ public sealed class HeadlessGame : IDisposable
         {
             Clock.Advance(FrameTime);
             Host.RunFrame();
+            FrameDone?.Invoke();
         }
     }
 
@@ -61,6 +65,7 @@ public sealed class HeadlessGame : IDisposable
         Host.MakeCurrent();
         Clock.Advance(seconds);
         Host.RunFrame();
+        FrameDone?.Invoke();
     }
 
     /// <summary>Runs frames until <paramref name="seconds"/> of clock time have passed.</summary>
