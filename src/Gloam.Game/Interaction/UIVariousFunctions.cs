@@ -131,7 +131,8 @@ public sealed partial class UIVariousFunctions : Behaviour
             if (inFront && MayShow(k, icon.Tag, manager)) icon.SetActive(true);
             else Hide(icon);
         }
-        KeepIconsApart();
+        GatherFixedElements(manager);
+        KeepIconsApart(manager.b_DesktopInputs);
     }
 
     /// <summary>Pixels kept between two icons that would otherwise touch.</summary>
@@ -142,9 +143,11 @@ public sealed partial class UIVariousFunctions : Behaviour
     /// <summary>
     /// Icons of objects close together (a note in a drawer) would cover each other: the one nearest
     /// the middle of the screen, where the reticule presses, keeps its place, and each other one
-    /// steps aside the shortest way until it is clear of those nearer the middle.
+    /// steps aside the shortest way until it is clear of those nearer the middle. Each also steps out
+    /// of the screen's fixed elements (touch controls, notices, the subtitle), unless it is the one
+    /// the reticule is on.
     /// </summary>
-    private void KeepIconsApart()
+    private void KeepIconsApart(bool reticulePresses)
     {
         _byCentre.Clear();
         var centre = new Vector2(Screen.Width * 0.5f, Screen.Height * 0.5f);
@@ -157,28 +160,76 @@ public sealed partial class UIVariousFunctions : Behaviour
             while (at > 0 && Vector2.DistanceSquared(At(objrefList[_byCentre[at - 1]]), centre) > d) at--;
             _byCentre.Insert(at, k);
         }
-        for (int i = 1; i < _byCentre.Count; i++)
+        for (int i = 0; i < _byCentre.Count; i++)
         {
             SceneObject icon = objrefList[_byCentre[i]];
             Vector2 p = At(icon), half = HalfSize(icon);
+            // The icon the reticule is on stays where it is pressed.
+            if (i == 0 && reticulePresses && MathF.Abs(p.X - centre.X) <= half.X && MathF.Abs(p.Y - centre.Y) <= half.Y) continue;
             for (int pass = 0; pass < 4; pass++)
             {
                 bool moved = false;
                 for (int j = 0; j < i; j++)
                 {
                     SceneObject other = objrefList[_byCentre[j]];
-                    Vector2 q = At(other), otherHalf = HalfSize(other);
-                    float gapX = half.X + otherHalf.X + IconGap - MathF.Abs(p.X - q.X);
-                    float gapY = half.Y + otherHalf.Y + IconGap - MathF.Abs(p.Y - q.Y);
-                    if (gapX <= 0f || gapY <= 0f) continue;
-                    if (gapX <= gapY) p.X += p.X >= q.X ? gapX : -gapX;
-                    else p.Y += p.Y >= q.Y ? gapY : -gapY;
-                    moved = true;
+                    moved |= StepClear(ref p, half, At(other), HalfSize(other));
                 }
+                for (int f = 0; f < _fixedElements.Count; f++) moved |= StepOut(ref p, half, _fixedElements[f], _fixedElements);
                 if (!moved) break;
             }
             icon.Transform.Position = new Vector3(p, 0f);
         }
+    }
+
+    /// <summary>
+    /// Moves an icon out of a fixed element the shortest way that lands it on screen and clear of
+    /// the other fixed elements (a notice at the top edge sends it down, not off the top; the crouch
+    /// button beside the look stick sends it up, not into the stick), or else the shortest way that
+    /// keeps it on screen; false when they are already apart.
+    /// </summary>
+    private static bool StepOut(ref Vector2 p, Vector2 half, Rect r, List<Rect> all)
+    {
+        float left = p.X + half.X + IconGap - r.XMin, right = r.XMax + half.X + IconGap - p.X;
+        float down = p.Y + half.Y + IconGap - r.YMin, up = r.YMax + half.Y + IconGap - p.Y;
+        if (left <= 0f || right <= 0f || down <= 0f || up <= 0f) return false;
+        Span<Vector2> to = [new(p.X - left, p.Y), new(p.X + right, p.Y), new(p.X, p.Y - down), new(p.X, p.Y + up)];
+        Span<float> distance = [left, right, down, up];
+        int best = -1;
+        for (int pass = 0; pass < 2 && best < 0; pass++)
+        {
+            for (int c = 0; c < 4; c++)
+            {
+                if (best >= 0 && distance[c] >= distance[best]) continue;
+                if (!OnScreen(to[c], half) || (pass == 0 && HitsAny(to[c], half, all))) continue;
+                best = c;
+            }
+        }
+        p = best >= 0 ? to[best] : left <= right ? to[0] : to[1];
+        return true;
+    }
+
+    private static bool OnScreen(Vector2 at, Vector2 half) =>
+        at.X - half.X >= 0f && at.Y - half.Y >= 0f && at.X + half.X <= Screen.Width && at.Y + half.Y <= Screen.Height;
+
+    private static bool HitsAny(Vector2 at, Vector2 half, List<Rect> all)
+    {
+        for (int i = 0; i < all.Count; i++)
+        {
+            Rect r = all[i];
+            if (at.X + half.X > r.XMin && at.X - half.X < r.XMax && at.Y + half.Y > r.YMin && at.Y - half.Y < r.YMax) return true;
+        }
+        return false;
+    }
+
+    /// <summary>Moves a box centred at <paramref name="p"/> out of another the shortest way, with a gap; false when they are already apart.</summary>
+    private static bool StepClear(ref Vector2 p, Vector2 half, Vector2 q, Vector2 otherHalf)
+    {
+        float gapX = half.X + otherHalf.X + IconGap - MathF.Abs(p.X - q.X);
+        float gapY = half.Y + otherHalf.Y + IconGap - MathF.Abs(p.Y - q.Y);
+        if (gapX <= 0f || gapY <= 0f) return false;
+        if (gapX <= gapY) p.X += p.X >= q.X ? gapX : -gapX;
+        else p.Y += p.Y >= q.Y ? gapY : -gapY;
+        return true;
     }
 
     private static Vector2 At(SceneObject icon)

@@ -55,17 +55,22 @@ public sealed class ScreenLooker(PlayedGame game, IReadOnlyList<(int Width, int 
         ui.BuildDrawList();
         UiLayout.Collect(ui, _boxes);
         var shown = new List<(UiBox Box, Rect Rect, string What)>();
-        foreach (UiBox box in _boxes)
+        for (int k = 0; k < _boxes.Count; k++)
         {
+            UiBox box = _boxes[k];
             // A fading element not yet readable is not in the way.
             if (box.Item.Color.A < 0.2f || box.Kind == UiBoxKind.Picture) continue;
             Rect r = box.Kind == UiBoxKind.Text ? DrawnText.Extent(box.Item) : box.ScreenRect;
+            // Past the window's edges, or behind a solid panel drawn later (the loading screen's black), it is not seen.
+            if (r.XMax <= 0f || r.YMax <= 0f || r.XMin >= game.Game.Window.Width || r.YMin >= game.Game.Window.Height) continue;
+            if (box.Item.Color.A * SeenThrough(k, r) < 0.2f) continue;
             string what = box.Kind == UiBoxKind.Text ? $"\"{Short(box.Item.Label!.Text)}\" ({box.Object.Name})" : box.Object.Name;
             shown.Add((box, r, what));
         }
         foreach ((UiBox box, Rect r, string what) in shown)
         {
-            if (box.Kind == UiBoxKind.Text) CheckContrast(where, box.Item, r, what, ui.DrawItems);
+            // A text fading in or out with its screen is judged once it has come in.
+            if (box.Kind == UiBoxKind.Text && box.Item.Color.A >= box.Item.Label!.Color.A * 0.98f) CheckContrast(where, box.Item, r, what, ui.DrawItems);
         }
         for (int i = 0; i < shown.Count; i++)
         {
@@ -79,6 +84,20 @@ public sealed class ScreenLooker(PlayedGame game, IReadOnlyList<(int Width, int 
                 if (w > 1f && h > 1f) Faults.Add($"{where}: {a.What} and {b.What} overlap");
             }
         }
+    }
+
+    /// <summary>How much of it shows through the plain panels drawn later over the whole of it (the loading screen's black).</summary>
+    private float SeenThrough(int index, Rect r)
+    {
+        float seen = 1f;
+        for (int k = index + 1; k < _boxes.Count; k++)
+        {
+            UiDrawItem over = _boxes[k].Item;
+            if (over.Graphic is not Image { Sprite: null }) continue;
+            Rect c = over.ScreenRect;
+            if (c.XMin <= r.XMin && c.YMin <= r.YMin && c.XMax >= r.XMax && c.YMax >= r.YMax) seen *= 1f - Math.Clamp(over.Color.A, 0f, 1f);
+        }
+        return seen;
     }
 
     /// <summary>

@@ -12,7 +12,7 @@ namespace Gloam.Game.Tests.UI;
 /// </summary>
 public sealed class ShippedScreensWalk
 {
-    private static readonly (int Width, int Height)[] Sizes = [(800, 600), (1920, 1080)];
+    private static readonly (int Width, int Height)[] Sizes = [(800, 600), (1280, 720), (1920, 1080)];
 
     public ShippedScreensWalk()
     {

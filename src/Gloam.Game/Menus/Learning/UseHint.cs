@@ -88,6 +88,8 @@ public sealed class UseHint : Behaviour
             SceneObject icon = icons[k];
             if (icon.IsDestroyed || !icon.ActiveInHierarchy || icon.Transform.LocalScale.X < 0.99f) continue;
             Vector3 p = icon.Transform.Position;
+            // An icon past the edge of the screen cannot be tapped.
+            if (p.X < 0f || p.Y < 0f || p.X > Screen.Width || p.Y > Screen.Height) continue;
             float d = Vector2.DistanceSquared(new Vector2(p.X, p.Y), middle);
             if (d < best)
             {
@@ -144,8 +146,45 @@ public sealed class UseHint : Behaviour
         if (iconRect == null) return;
         Rect r = iconRect.ScreenRect;
         float height = hint.ScreenRect.Height;
-        Vector3 at = new(r.X + r.Width / 2f, r.Y - r.Height * gap - height / 2f, hint.Transform.Position.Z);
+        float width = hint.ScreenRect.Width, z = hint.Transform.Position.Z;
+        Vector3 at = new(r.X + r.Width / 2f, r.Y - r.Height * gap - height / 2f, z);
+        // Where under the icon it would cover a touch control, a notice, the subtitle or another
+        // icon, it goes above the icon, or else beside it.
+        at.X = Math.Clamp(at.X, width / 2f, MathF.Max(width / 2f, Screen.Width - width / 2f));
+        if (Crowded(m, icon, at))
+        {
+            Vector3 above = new(at.X, r.YMax + r.Height * gap + height / 2f, z);
+            Vector3 left = new(r.X - r.Height * gap - width / 2f, r.Y + r.Height / 2f, z);
+            Vector3 right = new(r.XMax + r.Height * gap + width / 2f, r.Y + r.Height / 2f, z);
+            if (!Crowded(m, icon, above)) at = above;
+            else if (!Crowded(m, icon, left)) at = left;
+            else if (!Crowded(m, icon, right)) at = right;
+        }
         if (hint.Transform.Position != at) hint.Transform.Position = at;
+    }
+
+    private bool Crowded(ingameGlobalManager m, SceneObject icon, Vector3 at)
+    {
+        Rect own = hint!.ScreenRect;
+        var there = new Rect(at.X - own.Width / 2f, at.Y - own.Height / 2f, own.Width, own.Height);
+        if (there.XMin < 0f || there.YMin < 0f || there.XMax > Screen.Width || there.YMax > Screen.Height) return true;
+        UIVariousFunctions? hud = m.canvasPlayerInfos;
+        if (hud == null) return false;
+        IReadOnlyList<Rect> fixedElements = hud.FixedElements;
+        for (int i = 0; i < fixedElements.Count; i++)
+        {
+            if (fixedElements[i].Overlaps(there)) return true;
+        }
+        List<SceneObject> icons = hud.objrefList;
+        for (int k = 0; k < icons.Count; k++)
+        {
+            SceneObject other = icons[k];
+            if (other == icon || other.IsDestroyed || !other.ActiveInHierarchy) continue;
+            if (other.GetComponent<RectTransform>() is not { } rect) continue;
+            Rect r = rect.ScreenRect;
+            if (r.Width > 0f && r.Height > 0f && r.Overlaps(there)) return true;
+        }
+        return false;
     }
 
     private void Hide()

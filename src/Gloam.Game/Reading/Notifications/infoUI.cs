@@ -376,6 +376,15 @@ public sealed class infoUI : Behaviour
             listTimer[i] = GameMath.MoveTowards(listTimer[i], stayDuration, dt);
             if (listTimer[i] >= stayDuration) listBack[i] = true;
             if (!listBack[i]) continue;
+            // Sliding up, it would pass over the younger messages above it: with any on screen it
+            // fades where it is instead.
+            if (i < listUi_Info.Count - 1 || FadingOut(message))
+            {
+                if (!FadeOut(message, dt)) continue;
+                SceneObject.Destroy(message.SceneObject);
+                RemoveMessage(i);
+                return;
+            }
             Vector2 pivot = message.Pivot;
             pivot.Y = GameMath.MoveTowards(pivot.Y, 0f, movementSpeed * dt);
             message.Pivot = pivot;
@@ -384,6 +393,19 @@ public sealed class infoUI : Behaviour
             RemoveMessage(i);
             return;
         }
+    }
+
+    /// <summary>Seconds a message takes to fade out where it is.</summary>
+    public const float FadeSeconds = 0.3f;
+
+    private static bool FadingOut(RectTransform message) => message.SceneObject.GetComponent<CanvasGroup>() is { Alpha: < 1f };
+
+    /// <summary>Fades the message a step; true once it is gone.</summary>
+    private static bool FadeOut(RectTransform message, float dt)
+    {
+        CanvasGroup group = message.SceneObject.GetComponent<CanvasGroup>() ?? message.SceneObject.AddComponent<CanvasGroup>();
+        group.Alpha = GameMath.MoveTowards(group.Alpha, 0f, dt / FadeSeconds);
+        return group.Alpha <= 0f;
     }
 
     // A scene change may take message copies away with the HUD's children.

@@ -183,6 +183,37 @@ public sealed class NotifierTests : IDisposable
     }
 
     [Fact]
+    public void A_message_leaving_while_a_younger_one_shows_fades_where_it_is_instead_of_sliding_over_it()
+    {
+        _info.playAnimInfo("Note", "Diary");
+        _game.Step();
+        Seconds(2.0);
+        _info.playAnimInfo("Fuse", "Inventory");
+        Seconds(1.0);
+        RectTransform older = Message(0), younger = Message(1);
+        Assert.Equal([2.4f, 1.2f], _info.listUi_Info.Select(m => MathF.Round(m.Pivot.Y, 3)));
+
+        // The older one's five seconds end: it stays below the younger one, fading, and is gone.
+        Seconds(2.1);
+        Assert.True(_info.listBack[0]);
+        float lowest = float.MaxValue;
+        for (int frame = 0; frame < 30 && !older.SceneObject.IsDestroyed; frame++)
+        {
+            lowest = MathF.Min(lowest, older.Pivot.Y);
+            _game.Step();
+        }
+        Assert.True(older.SceneObject.IsDestroyed, "the older message is gone once faded");
+        Assert.True(lowest > younger.Pivot.Y + 1f, $"the older message passed the younger one (pivot {lowest} against {younger.Pivot.Y})");
+        Assert.Equal([younger], _info.listUi_Info);
+
+        // The last one on screen slides away up as before.
+        Assert.True(_game.StepUntil(() => _info.listBack[0], 300), "the younger message's five seconds end");
+        _game.Step(2);
+        Assert.True(younger.Pivot.Y < 1.2f);
+        Assert.Null(younger.SceneObject.GetComponent<CanvasGroup>());
+    }
+
+    [Fact]
     public void A_message_stays_five_seconds_then_slides_away_and_is_gone_with_its_entries()
     {
         var keypad = new SceneObject("Keypad");
