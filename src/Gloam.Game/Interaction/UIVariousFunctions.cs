@@ -165,8 +165,12 @@ public sealed partial class UIVariousFunctions : Behaviour
             SceneObject icon = objrefList[_byCentre[i]];
             Vector2 p = At(icon), half = HalfSize(icon);
             // The icon the reticule is on stays where it is pressed.
-            if (i == 0 && reticulePresses && MathF.Abs(p.X - centre.X) <= half.X && MathF.Abs(p.Y - centre.Y) <= half.Y) continue;
-            for (int pass = 0; pass < 4; pass++)
+            if (i == 0 && reticulePresses && MathF.Abs(p.X - centre.X) <= half.X && MathF.Abs(p.Y - centre.Y) <= half.Y)
+            {
+                Placed(icon);
+                continue;
+            }
+            for (int pass = 0; pass < 8; pass++)
             {
                 bool moved = false;
                 for (int j = 0; j < i; j++)
@@ -174,11 +178,22 @@ public sealed partial class UIVariousFunctions : Behaviour
                     SceneObject other = objrefList[_byCentre[j]];
                     moved |= StepClear(ref p, half, At(other), HalfSize(other));
                 }
-                for (int f = 0; f < _fixedElements.Count; f++) moved |= StepOut(ref p, half, _fixedElements[f], _fixedElements);
+                for (int f = 0; f < _fixedElements.Count; f++)
+                {
+                    if (_fixedExcept[f] != icon) moved |= StepOut(ref p, half, _fixedElements[f], _fixedElements);
+                }
                 if (!moved) break;
             }
             icon.Transform.Position = new Vector3(p, 0f);
+            Placed(icon);
         }
+    }
+
+    private void Placed(SceneObject icon)
+    {
+        if (IconPlaced == null) return;
+        IconPlaced(icon);
+        GatherClaimed();
     }
 
     /// <summary>

@@ -72,6 +72,7 @@ public sealed class ScreenLooker(PlayedGame game, IReadOnlyList<(int Width, int 
             // A text fading in or out with its screen is judged once it has come in.
             if (box.Kind == UiBoxKind.Text && box.Item.Color.A >= box.Item.Label!.Color.A * 0.98f) CheckContrast(where, box.Item, r, what, ui.DrawItems);
         }
+        CheckCoveredControls(where, shown);
         for (int i = 0; i < shown.Count; i++)
         {
             for (int j = i + 1; j < shown.Count; j++)
@@ -82,6 +83,29 @@ public sealed class ScreenLooker(PlayedGame game, IReadOnlyList<(int Width, int 
                 float w = MathF.Min(a.Rect.XMax, b.Rect.XMax) - MathF.Max(a.Rect.XMin, b.Rect.XMin);
                 float h = MathF.Min(a.Rect.YMax, b.Rect.YMax) - MathF.Max(a.Rect.YMin, b.Rect.YMin);
                 if (w > 1f && h > 1f) Faults.Add($"{where}: {a.What} and {b.What} overlap");
+            }
+        }
+    }
+
+    /// <summary>A control a solid panel of another screen element is drawn over in part (a notice over a touch button).</summary>
+    private void CheckCoveredControls(string where, List<(UiBox Box, Rect Rect, string What)> shown)
+    {
+        foreach ((UiBox box, Rect r, string what) in shown)
+        {
+            if (box.Kind != UiBoxKind.Interactive) continue;
+            int k = _boxes.IndexOf(box);
+            for (int j = k + 1; j < _boxes.Count; j++)
+            {
+                UiDrawItem over = _boxes[j].Item;
+                if (over.Graphic is not Image { Sprite: null } || over.Color.A < 0.5f || SameControl(box.Object, over.Graphic.SceneObject)) continue;
+                Rect c = over.ScreenRect;
+                // Only what of it is on screen covers anything (the notices' template waits above the top edge).
+                c = Rect.FromMinMax(new System.Numerics.Vector2(MathF.Max(c.XMin, 0f), MathF.Max(c.YMin, 0f)),
+                    new System.Numerics.Vector2(MathF.Min(c.XMax, game.Game.Window.Width), MathF.Min(c.YMax, game.Game.Window.Height)));
+                if (c.Width <= 0f || c.Height <= 0f) continue;
+                float w = MathF.Min(r.XMax, c.XMax) - MathF.Max(r.XMin, c.XMin), h = MathF.Min(r.YMax, c.YMax) - MathF.Max(r.YMin, c.YMin);
+                bool whole = c.XMin <= r.XMin && c.YMin <= r.YMin && c.XMax >= r.XMax && c.YMax >= r.YMax;
+                if (w > 1f && h > 1f && !whole) Faults.Add($"{where}: {what} is partly covered by {over.Graphic.SceneObject.Name}");
             }
         }
     }

@@ -101,6 +101,13 @@ public sealed class ControlsCard : Behaviour
         card.SceneObject.SetActive(shown);
     }
 
+    /// <summary>The HUD's icons keep clear of the card while it can be read.</summary>
+    protected override void LateUpdate()
+    {
+        if (card == null || card.IsDestroyed || card.SceneObject.GetComponent<RectTransform>() is not { } rect) return;
+        if (ingameGlobalManager.instance?.canvasPlayerInfos is { IsDestroyed: false } hud) hud.KeepIconsOff(rect, _shown && card.Alpha > 0.2f);
+    }
+
     /// <summary>Fills the rows again when the device, the language or a binding has changed.</summary>
     private void Refresh()
     {

@@ -141,6 +141,21 @@ public sealed class UseHint : Behaviour
             };
         }
 
+        Place(m, icon);
+        if (m.canvasPlayerInfos is { } hud && hud.IconPlaced == null) hud.IconPlaced = _followIcon ??= Follow;
+    }
+
+    private Action<SceneObject>? _followIcon;
+
+    /// <summary>The HUD placed an icon for this frame: the hint follows its own at once.</summary>
+    private void Follow(SceneObject icon)
+    {
+        if (icon == HintedIcon && ingameGlobalManager.instance is { } m) Place(m, icon);
+    }
+
+    private void Place(ingameGlobalManager m, SceneObject icon)
+    {
+        if (hint == null || hint.IsDestroyed) return;
         // Under the icon as it is drawn, whatever the window's size.
         RectTransform? iconRect = icon.GetComponent<RectTransform>();
         if (iconRect == null) return;
@@ -161,6 +176,8 @@ public sealed class UseHint : Behaviour
             else if (!Crowded(m, icon, right)) at = right;
         }
         if (hint.Transform.Position != at) hint.Transform.Position = at;
+        // The other icons keep clear of it.
+        m.canvasPlayerInfos?.KeepIconsOff(hint, true, icon);
     }
 
     private bool Crowded(ingameGlobalManager m, SceneObject icon, Vector3 at)
@@ -170,8 +187,9 @@ public sealed class UseHint : Behaviour
         if (there.XMin < 0f || there.YMin < 0f || there.XMax > Screen.Width || there.YMax > Screen.Height) return true;
         UIVariousFunctions? hud = m.canvasPlayerInfos;
         if (hud == null) return false;
+        // The HUD's own fixed elements; the controls card's dark panel may meet the hint's at an edge.
         IReadOnlyList<Rect> fixedElements = hud.FixedElements;
-        for (int i = 0; i < fixedElements.Count; i++)
+        for (int i = 0; i < hud.OwnFixedElements; i++)
         {
             if (fixedElements[i].Overlaps(there)) return true;
         }
@@ -190,6 +208,7 @@ public sealed class UseHint : Behaviour
     private void Hide()
     {
         HintedIcon = null;
+        if (hint != null && ingameGlobalManager.instance?.canvasPlayerInfos is { IsDestroyed: false } hud) hud.KeepIconsOff(hint, false);
         if (hint != null && !hint.IsDestroyed && hint.SceneObject.ActiveSelf) hint.SceneObject.SetActive(false);
     }
 }

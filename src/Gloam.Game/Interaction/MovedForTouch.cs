@@ -6,13 +6,14 @@ using Gloam.Platform.UI;
 namespace Gloam.Game.Interaction;
 
 /// <summary>
-/// A corner element that stands higher on a touch screen, where the look stick takes the corner
-/// below it; with the mouse or a gamepad it keeps its authored place.
+/// An element that stands elsewhere on a touch screen, where the sticks and buttons take the
+/// corners (the puzzle's buttons above the look stick, the notices left of the top-right buttons);
+/// with the mouse or a gamepad it keeps its authored place.
 /// </summary>
-public sealed class RaisedForTouch : Behaviour
+public sealed class MovedForTouch : Behaviour
 {
-    /// <summary>Canvas units the element rises by on touch play.</summary>
-    public float raise = 120f;
+    /// <summary>Canvas units the element moves by on touch play.</summary>
+    public Vector2 offset;
 
     private Vector2 _authored;
     private bool _known;
@@ -27,7 +28,7 @@ public sealed class RaisedForTouch : Behaviour
             _known = true;
         }
         bool touch = ingameGlobalManager.instance is { b_DesktopInputs: false };
-        Vector2 at = touch ? _authored + new Vector2(0f, raise) : _authored;
+        Vector2 at = touch ? _authored + offset : _authored;
         if (rect.AnchoredPosition != at) rect.AnchoredPosition = at;
     }
 }
