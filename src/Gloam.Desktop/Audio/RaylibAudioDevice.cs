@@ -68,8 +68,8 @@ public sealed class RaylibAudioDevice : IAudioDevice, IDisposable
 
     public void StopVoice(AudioVoice voice)
     {
+        // The voice keeps its playback for its next start, so footsteps and the like make no garbage.
         if (voice.DeviceData is Playback playback) Release(playback);
-        voice.DeviceData = null;
     }
 
     public void EndUpdate()
