@@ -34,6 +34,7 @@ public sealed class DesktopGame : IDisposable
     private readonly RaylibWindow _window = new();
     private readonly RaylibAudioDevice _audio = new();
     private Task<bool>? _audioOpening;
+    private ManualClock? _fixedClock;
     private readonly FrameStats? _stats;
     private readonly InputReplay? _replay;
     private readonly StartupCalls? _calls;
@@ -86,7 +87,8 @@ public sealed class DesktopGame : IDisposable
         var scene = new SceneFrameSource(_renderer) { View = _options.View };
         _renderer.Source = scene;
         // A replay also replays the recorded frame times, so it steps exactly as the recorded run did.
-        IClockSource clock = _replay != null ? new InputReplayClock(_replay) : new StopwatchClock();
+        if (_replay == null && _options.FixedStep != null) _fixedClock = new ManualClock();
+        IClockSource clock = _replay != null ? new InputReplayClock(_replay) : _fixedClock ?? (IClockSource)new StopwatchClock();
         if (_replay == null) _device = new RaylibInputDevice(_options.Touch);
         IInputSource source = _replay ?? (IInputSource)_device!;
         if (_options.RecordPath != null) source = _recorder = new InputRecorder(source);
@@ -174,6 +176,7 @@ public sealed class DesktopGame : IDisposable
             }
             long started = Stopwatch.GetTimestamp();
             long allocated = GC.GetAllocatedBytesForCurrentThread();
+            _fixedClock?.Advance(_options.FixedStep!.Value);
             host.RunFrame();
             FramesRun++;
             _layoutLog?.AfterFrame(host);

@@ -83,6 +83,13 @@ public sealed class DesktopCommandLine
 
     private readonly Option<bool> _noVSync = new("--no-vsync") { Description = "Do not wait for the display's vertical sync." };
 
+    private readonly Option<double?> _fixedStep = new("--fixed-step")
+    {
+        Description = "Move the game's clock on by SECONDS each frame, however long the frame takes, so that a given frame shows the same on any machine.",
+        HelpName = "SECONDS",
+        CustomParser = ParseFixedStep,
+    };
+
     private readonly Option<bool> _watch = new("--watch")
     {
         Description = "For level designers: reload the scene when a scene or template file is saved, keeping the game's progress; problems are shown on screen instead.",
@@ -126,7 +133,7 @@ public sealed class DesktopCommandLine
         Schema = new Command("schema", $"Print the JSON Schema of scene and template files (content/{Authoring.SceneSchema.FileName}), made from the component classes scene data can name.");
         Root = new RootCommand("Gloam: a first-person horror puzzle adventure.")
         {
-            _dataDir, _touch, _debug, _width, _height, _fullscreen, _scene, _record, _replay, _screenshot, _frames, _stats, _uiLayout, _noVSync, _quality, _view, _call, _watch,
+            _dataDir, _touch, _debug, _width, _height, _fullscreen, _scene, _record, _replay, _screenshot, _frames, _stats, _uiLayout, _noVSync, _fixedStep, _quality, _view, _call, _watch,
             Check, Schema,
         };
         // A root with sub-commands needs an action of its own, or a parse without one asks for a command;
@@ -180,6 +187,7 @@ public sealed class DesktopCommandLine
         Stats = result.GetValue(_stats),
         UiLayout = result.GetValue(_uiLayout),
         NoVSync = result.GetValue(_noVSync),
+        FixedStep = result.GetValue(_fixedStep),
         Watch = result.GetValue(_watch),
         Quality = result.GetValue(_quality),
         View = result.GetValue(_view),
@@ -206,6 +214,17 @@ public sealed class DesktopCommandLine
         if (!long.TryParse(text, NumberStyles.None, CultureInfo.InvariantCulture, out long value) || value < 1)
         {
             result.AddError($"--frames must be 1 or more, not '{text}'.");
+            return null;
+        }
+        return value;
+    }
+
+    private static double? ParseFixedStep(ArgumentResult result)
+    {
+        string text = result.Tokens.Count > 0 ? result.Tokens[0].Value : "";
+        if (!double.TryParse(text, NumberStyles.AllowDecimalPoint, CultureInfo.InvariantCulture, out double value) || !(value > 0 && value <= 1))
+        {
+            result.AddError($"--fixed-step must be a number of seconds above 0 and at most 1, not '{text}'.");
             return null;
         }
         return value;

@@ -53,6 +53,9 @@ public sealed record DesktopOptions
     /// <summary>Turns the display's vertical sync off (benchmarks want every frame they can get).</summary>
     public bool NoVSync { get; init; }
 
+    /// <summary>Seconds the game's clock moves on each frame whatever the frame takes (pictures from fixed places); null for real time.</summary>
+    public double? FixedStep { get; init; }
+
     /// <summary>Reload the scene when its content files change (level designers).</summary>
     public bool Watch { get; init; }
 }

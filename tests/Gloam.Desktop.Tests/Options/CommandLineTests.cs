@@ -17,7 +17,7 @@ public sealed class CommandLineTests
             [
                 "--data-dir", "/tmp/gloam-data", "--touch", "--width", "800", "--height", "600", "--fullscreen",
                 "--scene", "Cellar", "--replay", replay, "--screenshot", "3:a.png", "--screenshot", "10:dir/b.png",
-                "--frames", "12", "--stats", "--no-vsync", "--debug",
+                "--frames", "12", "--stats", "--no-vsync", "--debug", "--fixed-step", "0.04",
             ]);
             Assert.Empty(result.Errors);
             DesktopOptions options = _commandLine.ToOptions(result);
@@ -28,6 +28,7 @@ public sealed class CommandLineTests
             Assert.Equal(replay, options.ReplayPath);
             Assert.Equal([new ScreenshotRequest(3, "a.png"), new ScreenshotRequest(10, "dir/b.png")], options.Screenshots);
             Assert.Equal(12L, options.Frames);
+            Assert.Equal(0.04, options.FixedStep);
         }
         finally
         {
@@ -45,6 +46,7 @@ public sealed class CommandLineTests
         Assert.Null(options.Frames);
         Assert.Empty(options.Screenshots);
         Assert.Null(options.ReplayPath);
+        Assert.Null(options.FixedStep);
     }
 
     [Theory]
@@ -54,6 +56,8 @@ public sealed class CommandLineTests
     [InlineData("--frames many", "--frames must be 1 or more")]
     [InlineData("--frames -3", "--frames must be 1 or more")]
     [InlineData("--frames 0", "--frames must be 1 or more")]
+    [InlineData("--fixed-step 0", "--fixed-step must be a number of seconds above 0")]
+    [InlineData("--fixed-step soon", "--fixed-step must be a number of seconds above 0")]
     [InlineData("--screenshot 5", "is not FRAME:PATH")]
     [InlineData("--screenshot zero:a.png", "is not a frame number")]
     [InlineData("--screenshot 0:a.png", "is not a frame number")]

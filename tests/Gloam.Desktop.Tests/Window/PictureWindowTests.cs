@@ -18,6 +18,10 @@ public sealed class PictureWindowTests(ITestOutputHelper output)
 
     private const int Width = 640, Height = 360, Frame = 40;
 
+    // The game's clock moves on by this much each frame, so frame 40 shows the same moment on a busy
+    // machine and a quiet one (the cellar's power comes up over a second or so).
+    private const string Step = "0.04";
+
     // The study's hatch opened and the stairs shown, as the solved picture box leaves them.
     private static readonly string[] OpenStairwell =
     [
@@ -48,7 +52,7 @@ public sealed class PictureWindowTests(ITestOutputHelper output)
         string data = Path.Combine(folder, name + "-data");
         if (Directory.Exists(data)) Directory.Delete(data, recursive: true);
         GameProcess.Result result = GameProcess.Run(
-            [.. args, "--quality", quality, "--width", $"{Width}", "--height", $"{Height}", "--no-vsync", "--frames", $"{Frame}", "--screenshot", $"{Frame}:{shot}",
+            [.. args, "--quality", quality, "--width", $"{Width}", "--height", $"{Height}", "--no-vsync", "--fixed-step", Step, "--frames", $"{Frame}", "--screenshot", $"{Frame}:{shot}",
                 "--data-dir", data],
             VirtualDisplay.Display, timeout: TimeSpan.FromSeconds(120));
         Assert.True(result.ExitCode == 0 && File.Exists(shot), result.All);

@@ -21,12 +21,8 @@ public sealed class BoardPieceContrastTests
 
     public static TheoryData<string> Scenes => new() { "House", "Cellar" };
 
-    /// <summary>
-    /// Still below 3:1 and not yet redrawn: the valve handles, whose colours are the clue (red, black,
-    /// rust on one dark backing; no single backing sets off both the black and the red one, so they
-    /// need rims), and the clock's cracked wheel in its dark home.
-    /// </summary>
-    private static readonly string[] NotYetRedrawn = ["Valve Panel/Handle Home ", "Study/Clock/Home4/Crackedwheel/"];
+    /// <summary>Still below 3:1 and not yet redrawn: the clock's cracked wheel in its dark home.</summary>
+    private static readonly string[] NotYetRedrawn = [];
 
     [Theory]
     [MemberData(nameof(Scenes))]
