@@ -1,7 +1,5 @@
 using System.Text.Json;
-using System.Text.Json.Serialization;
 using Gloam.Platform.Content;
-using Gloam.Platform.Mathematics;
 
 namespace Gloam.Platform.Rendering;
 
@@ -10,35 +8,8 @@ namespace Gloam.Platform.Rendering;
 /// and emission, named floats, colours and textures, keywords and render queue. Textures are
 /// resource paths.
 /// </summary>
-internal sealed class MaterialFile
+internal sealed class MaterialFile : MaterialFields<Texture2D>
 {
-    [JsonPropertyName("shader")]
-    public string Shader { get; set; } = Material.DefaultShader;
-
-    [JsonPropertyName("color")]
-    public Color? Color { get; set; }
-
-    [JsonPropertyName("mainTexture")]
-    public Texture2D? MainTexture { get; set; }
-
-    [JsonPropertyName("emissionColor")]
-    public Color? EmissionColor { get; set; }
-
-    [JsonPropertyName("floats")]
-    public Dictionary<string, float>? Floats { get; set; }
-
-    [JsonPropertyName("colors")]
-    public Dictionary<string, Color>? Colors { get; set; }
-
-    [JsonPropertyName("textures")]
-    public Dictionary<string, Texture2D?>? Textures { get; set; }
-
-    [JsonPropertyName("keywords")]
-    public List<string>? Keywords { get; set; }
-
-    [JsonPropertyName("renderQueue")]
-    public int RenderQueue { get; set; } = Material.GeometryQueue;
-
     public static Material? Read(string path)
     {
         MaterialFile? file = JsonSerializer.Deserialize<MaterialFile>(ContentJson.FileBytes(path), ContentJson.AssetOptions);
@@ -86,34 +57,8 @@ internal sealed class MaterialFile
     private static Texture2D? TextureAt(string? path) => string.IsNullOrEmpty(path) ? null : Assets.Load<Texture2D>(path);
 
     /// <summary>The same keys, with texture paths.</summary>
-    private sealed class Unresolved
+    private sealed class Unresolved : MaterialFields<string>
     {
-        [JsonPropertyName("shader")]
-        public string Shader { get; set; } = Material.DefaultShader;
-
-        [JsonPropertyName("color")]
-        public Color? Color { get; set; }
-
-        [JsonPropertyName("mainTexture")]
-        public string? MainTexture { get; set; }
-
-        [JsonPropertyName("emissionColor")]
-        public Color? EmissionColor { get; set; }
-
-        [JsonPropertyName("floats")]
-        public Dictionary<string, float>? Floats { get; set; }
-
-        [JsonPropertyName("colors")]
-        public Dictionary<string, Color>? Colors { get; set; }
-
-        [JsonPropertyName("textures")]
-        public Dictionary<string, string?>? Textures { get; set; }
-
-        [JsonPropertyName("keywords")]
-        public List<string>? Keywords { get; set; }
-
-        [JsonPropertyName("renderQueue")]
-        public int RenderQueue { get; set; } = Material.GeometryQueue;
     }
 
     public Material ToMaterial(string name)

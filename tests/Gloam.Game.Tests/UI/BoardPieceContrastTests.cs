@@ -21,9 +21,6 @@ public sealed class BoardPieceContrastTests
 
     public static TheoryData<string> Scenes => new() { "House", "Cellar" };
 
-    /// <summary>Still below 3:1 and not yet redrawn: the clock's cracked wheel in its dark home.</summary>
-    private static readonly string[] NotYetRedrawn = [];
-
     [Theory]
     [MemberData(nameof(Scenes))]
     public void Every_piece_of_every_puzzle_stands_out_from_what_is_behind_it(string scene)
@@ -47,8 +44,8 @@ public sealed class BoardPieceContrastTests
             // A part seen against the same stuff is one surface with it (a key's cap on its key).
             if (behind?.SharedMaterial is not { } back || back == material) continue;
             parts++;
-            double ratio = Contrast.Ratio(Drawn(material), Drawn(back));
-            if (ratio < Least && !NotYetRedrawn.Any(Path(part.SceneObject).StartsWith)) faults.Add($"{Path(part.SceneObject)} ({material.Color}) against {Path(behind.SceneObject)} ({back.Color}) stands out {ratio:0.00}:1");
+            double ratio = Contrast.Ratio(BoardSurfaces.Drawn(material), BoardSurfaces.Drawn(back));
+            if (ratio < Least) faults.Add($"{BoardSurfaces.Path(part.SceneObject)} ({material.Color}) against {BoardSurfaces.Path(behind.SceneObject)} ({back.Color}) stands out {ratio:0.00}:1");
         }
         Assert.True(parts > 0, "no piece on any board");
         Assert.True(faults.Count == 0, string.Join("\n", faults));
@@ -66,19 +63,7 @@ public sealed class BoardPieceContrastTests
         {
             Vector3 p = own.Center + dir * d;
             if (own.Contains(p)) continue;
-            MeshRenderer? best = null;
-            float smallest = float.MaxValue;
-            foreach (MeshRenderer r in surfaces)
-            {
-                if (r == part || r.SharedMaterial is not { } m || m.Color.A < 1f || !r.SceneObject.ActiveInHierarchy && !IsPieceOrBoard(r, part)) continue;
-                Bounds b = r.Bounds;
-                float volume = MathF.Max(b.Size.X, 1e-3f) * MathF.Max(b.Size.Y, 1e-3f) * MathF.Max(b.Size.Z, 1e-3f);
-                if (volume < smallest && b.Contains(p))
-                {
-                    best = r;
-                    smallest = volume;
-                }
-            }
+            MeshRenderer? best = BoardSurfaces.SmallestAround(p, surfaces, r => r != part && (r.SceneObject.ActiveInHierarchy || IsPieceOrBoard(r, part)));
             if (best != null) return best;
         }
         return null;
@@ -97,19 +82,4 @@ public sealed class BoardPieceContrastTests
     /// <summary>An inactive surface counts when it belongs to the same puzzle (a board shown once the puzzle is reached).</summary>
     private static bool IsPieceOrBoard(MeshRenderer r, MeshRenderer part) =>
         r.SceneObject.GetComponentInParent<focusCamEffect>(includeInactive: true) == part.SceneObject.GetComponentInParent<focusCamEffect>(includeInactive: true);
-
-    private static Color Drawn(Material m)
-    {
-        Color c = m.Color;
-        if (!m.ShaderName.StartsWith("Unlit", StringComparison.Ordinal)) return c with { A = 1f };
-        Color e = m.EmissionColor;
-        return new Color(Math.Min(1f, c.R + e.R), Math.Min(1f, c.G + e.G), Math.Min(1f, c.B + e.B), 1f);
-    }
-
-    private static string Path(SceneObject o)
-    {
-        string path = o.Name;
-        for (Transform? t = o.Transform.Parent; t != null; t = t.Parent) path = t.SceneObject.Name + "/" + path;
-        return path;
-    }
 }

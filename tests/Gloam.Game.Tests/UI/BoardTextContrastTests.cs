@@ -33,14 +33,14 @@ public sealed class BoardTextContrastTests
         foreach (WorldText text in SceneObject.FindObjectsOfType<WorldText>(includeInactive: true))
         {
             if (string.IsNullOrWhiteSpace(text.Text)) continue;
-            Check(Path(text.SceneObject), text.Transform, text.Color);
+            Check(BoardSurfaces.Path(text.SceneObject), text.Transform, text.Color);
         }
         foreach (Label label in SceneObject.FindObjectsOfType<Label>(includeInactive: true))
         {
             Canvas? canvas = label.SceneObject.GetComponentInParent<Canvas>(includeInactive: true);
             if (canvas == null || canvas.IsScreenSpace) continue;
             // A display shows what is typed on it: its text starts empty.
-            Check(Path(label.SceneObject), label.Transform, label.Color);
+            Check(BoardSurfaces.Path(label.SceneObject), label.Transform, label.Color);
         }
         Assert.True(checkedTexts > 0, "no text in the world");
         Assert.True(faults.Count == 0, string.Join("\n", faults));
@@ -54,9 +54,9 @@ public sealed class BoardTextContrastTests
                 faults.Add($"{what} is written on nothing");
                 return;
             }
-            Color surface = Drawn(material);
+            Color surface = BoardSurfaces.Drawn(material);
             double ratio = Contrast.Ratio(Contrast.Over(color, surface), surface);
-            if (ratio < Contrast.Least) faults.Add($"{what} ({color}) on {Path(behind.SceneObject)} ({surface}) stands out {ratio:0.0}:1");
+            if (ratio < Contrast.Least) faults.Add($"{what} ({color}) on {BoardSurfaces.Path(behind.SceneObject)} ({surface}) stands out {ratio:0.0}:1");
         }
     }
 
@@ -70,37 +70,9 @@ public sealed class BoardTextContrastTests
         Vector3 from = text.Position, back = Vector3.Normalize(text.Forward);
         for (float d = 0f; d <= 0.05f; d += 0.0005f)
         {
-            Vector3 p = from + back * d;
-            Renderer? best = null;
-            float smallest = float.MaxValue;
-            foreach (Renderer r in surfaces)
-            {
-                if (r.SceneObject == text.SceneObject || r.SharedMaterial is not { } m || m.Color.A < 1f) continue;
-                Bounds b = r.Bounds;
-                float volume = MathF.Max(b.Size.X, 1e-3f) * MathF.Max(b.Size.Y, 1e-3f) * MathF.Max(b.Size.Z, 1e-3f);
-                if (volume < smallest && b.Contains(p))
-                {
-                    best = r;
-                    smallest = volume;
-                }
-            }
+            Renderer? best = BoardSurfaces.SmallestAround(from + back * d, surfaces, r => r.SceneObject != text.SceneObject);
             if (best != null) return best;
         }
         return null;
-    }
-
-    private static Color Drawn(Material m)
-    {
-        Color c = m.Color;
-        if (!m.ShaderName.StartsWith("Unlit", StringComparison.Ordinal)) return c with { A = 1f };
-        Color e = m.EmissionColor;
-        return new Color(Math.Min(1f, c.R + e.R), Math.Min(1f, c.G + e.G), Math.Min(1f, c.B + e.B), 1f);
-    }
-
-    private static string Path(SceneObject o)
-    {
-        string path = o.Name;
-        for (Transform? t = o.Transform.Parent; t != null; t = t.Parent) path = t.SceneObject.Name + "/" + path;
-        return path;
     }
 }

@@ -1,5 +1,4 @@
 using System.Numerics;
-using System.Text;
 using Gloam.Platform.Audio;
 using Gloam.Platform.Content;
 using Gloam.Platform.Hosting;
@@ -29,7 +28,7 @@ public sealed class AssetReadAheadTests : IDisposable
         Directory.CreateDirectory(Path.Combine(_root, "Scenes"));
         File.WriteAllText(Path.Combine(_root, "Project.json"), """{ "scenes": ["Shed"] }""");
         WriteCrate(max: 1f);
-        File.WriteAllBytes(Path.Combine(res, "Models", "Lid.glb"), Glb("""{ "meshes": [] }"""));
+        File.WriteAllBytes(Path.Combine(res, "Models", "Lid.glb"), GlbFile.WithJson("""{ "meshes": [] }"""));
         File.WriteAllBytes(Path.Combine(res, "Audio", "step.wav"), SoundFiles.Wav(8000, 1, 16, 4000));
         File.WriteAllBytes(Path.Combine(res, "Audio", "noise.wav"), "RIFF....WAVEjunk"u8.ToArray());
         File.WriteAllBytes(Path.Combine(res, "Textures", "label.png"), TestImages.Png(64, 32));
@@ -55,7 +54,7 @@ public sealed class AssetReadAheadTests : IDisposable
 
     public void Dispose() => Directory.Delete(_root, recursive: true);
 
-    private void WriteCrate(float max) => File.WriteAllBytes(Path.Combine(_root, "Resources", "Models", "Crate.glb"), Glb(
+    private void WriteCrate(float max) => File.WriteAllBytes(Path.Combine(_root, "Resources", "Models", "Crate.glb"), GlbFile.WithJson(
         $$"""{ "meshes": [{ "primitives": [{ "attributes": { "POSITION": 0 } }] }], "accessors": [{ "min": [0, 0, 0], "max": [{{max}}, {{max}}, {{max}}] }] }"""));
 
     public sealed class Crate : Component
@@ -157,22 +156,5 @@ public sealed class AssetReadAheadTests : IDisposable
         Assert.NotSame(first, edited);
         Assert.Equal(new Vector3(3, 3, 0), edited.LocalBounds.Max);
         Assert.Same(edited, CrateOf("B").model);
-    }
-
-    private static byte[] Glb(string json)
-    {
-        byte[] text = Encoding.UTF8.GetBytes(json);
-        int padded = (text.Length + 3) & ~3;
-        using var s = new MemoryStream();
-        using var w = new BinaryWriter(s);
-        w.Write(0x46546C67u);
-        w.Write(2u);
-        w.Write((uint)(12 + 8 + padded));
-        w.Write((uint)padded);
-        w.Write(0x4E4F534Au);
-        w.Write(text);
-        for (int i = text.Length; i < padded; i++) w.Write((byte)' ');
-        w.Flush();
-        return s.ToArray();
     }
 }

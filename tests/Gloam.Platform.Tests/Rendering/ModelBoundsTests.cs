@@ -1,5 +1,4 @@
 using System.Numerics;
-using System.Text;
 using Gloam.Platform.Mathematics;
 using Gloam.Platform.Rendering;
 
@@ -27,7 +26,7 @@ public sealed class ModelBoundsTests : IDisposable
     public void A_glb_covers_every_primitive_s_positions_with_z_mirrored()
     {
         string path = Path.Combine(_dir, "Part.glb");
-        File.WriteAllBytes(path, Glb(TwoPrimitives));
+        File.WriteAllBytes(path, GlbFile.WithJson(TwoPrimitives));
         Bounds b = ModelBounds.Read(path);
         Assert.Equal(new Vector3(-0.5f, -1f, -0.75f), b.Min);
         Assert.Equal(new Vector3(1f, 3f, 0.5f), b.Max);
@@ -55,21 +54,4 @@ public sealed class ModelBoundsTests : IDisposable
 
     [Fact]
     public void A_missing_file_gives_an_empty_box() => Assert.Equal(default, ModelBounds.Read(Path.Combine(_dir, "Gone.glb")));
-
-    private static byte[] Glb(string json)
-    {
-        byte[] text = Encoding.UTF8.GetBytes(json);
-        int padded = (text.Length + 3) & ~3;
-        using var s = new MemoryStream();
-        using var w = new BinaryWriter(s);
-        w.Write(0x46546C67u);
-        w.Write(2u);
-        w.Write((uint)(12 + 8 + padded));
-        w.Write((uint)padded);
-        w.Write(0x4E4F534Au);
-        w.Write(text);
-        for (int i = text.Length; i < padded; i++) w.Write((byte)' ');
-        w.Flush();
-        return s.ToArray();
-    }
 }
