@@ -103,7 +103,7 @@ public sealed class RaylibRenderer : IRenderer, IDisposable, IShadowCasters
         long started = Stopwatch.GetTimestamp();
         _frame.Clear();
         // Before the frame is filled: filling loads the textures it meets, at the level's size.
-        Textures.SetQuality(RenderQuality.Of(host.Rendering.Quality.Current).TextureQuality);
+        Textures.SetQuality(host.Rendering.Quality.Current.TextureQuality);
         Source?.Fill(host, _frame);
         RenderQuality quality = _frame.Quality;
         ResolveParts();
